@@ -1,0 +1,67 @@
+using System.Collections;
+
+namespace Korvun.Engine;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls its hooks: <see cref="Awake"/> at creation,
+/// <see cref="OnEnable"/> when it becomes active, <see cref="Start"/> once before its first frame (only
+/// while active), <see cref="Update"/> every frame, <see cref="LateUpdate"/> after every frame update,
+/// <see cref="OnDisable"/> when it becomes inactive and <see cref="OnDestroy"/> when destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool enabledSelf = true;
+
+    public SceneObject sceneObject { get; internal set; } = null!;
+
+    public Transform transform => sceneObject.transform;
+
+    public string name => sceneObject.name;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enableHookRan;
+    internal bool destroyed;
+    internal int creationIndex;
+
+    /// <summary>Disabling a component stops its frame hooks and routines without touching its object.</summary>
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            sceneObject.world?.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>The component's object is active in the hierarchy and the component is enabled.</summary>
+    public bool isActiveAndEnabled => enabledSelf && !destroyed && sceneObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+
+    /// <summary>
+    /// Starts a waiting routine on this component. It runs at once, inside this call, up to its first wait.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => StartRoutine(null, routine);
+
+    /// <summary>Starts a routine under a name, so that <see cref="StopRoutine(string)"/> can end it.</summary>
+    public Routine StartRoutine(string? routineName, IEnumerator routine) =>
+        GameEngine.Current.routines.Start(this, routineName, routine);
+
+    /// <summary>Ends every running routine of that name on this component.</summary>
+    public void StopRoutine(string routineName) => GameEngine.Current.routines.StopByName(this, routineName);
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    public void StopAllRoutines() => GameEngine.Current.routines.StopAll(this);
+}

@@ -1,0 +1,121 @@
+namespace Korvun.Engine;
+
+/// <summary>
+/// One running engine: objects and scenes, clock, input, routines, engine systems and the draw list.
+/// A frame runs: input → first-frame hooks → frame hooks → routines → animation (systems, then animated
+/// components) → late hooks → render → end-of-frame routines → deferred destroys → a requested scene change.
+/// </summary>
+public sealed class GameEngine
+{
+    private static GameEngine? current;
+    private readonly List<IFrameSystem> systems = new();
+
+    public GameEngine(int screenWidth = 1280, int screenHeight = 720)
+    {
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
+        world = new World();
+        time = new EngineTime();
+        input = new InputState();
+        routines = new RoutineScheduler(time);
+        scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The engine the game's components run on; the newest one created.</summary>
+    public static GameEngine Current => current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => current != null;
+
+    internal World world { get; }
+
+    public EngineTime time { get; }
+
+    public InputState input { get; }
+
+    internal RoutineScheduler routines { get; }
+
+    public SceneManager scenes { get; }
+
+    public DrawList drawList { get; } = new();
+
+    public int screenWidth { get; private set; }
+
+    public int screenHeight { get; private set; }
+
+    /// <summary>Raised after the frame has been drawn, before end-of-frame routines (screen capture).</summary>
+    public event Action? frameRendered;
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Adds an engine-wide system, advanced in the animation step in the order added.</summary>
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Makes this engine the current one again (a test that runs two).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        current = this;
+        time.Advance(realDelta);
+        input.BeginFrame();
+        world.RunStarts();
+        world.RunUpdates();
+        routines.ResumeFrame();
+        float dt = time.deltaTime, udt = time.unscaledDeltaTime;
+        foreach (var s in systems) s.Advance(dt, udt);
+        var animated = world.animatedComponents;
+        int n = animated.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = animated[i];
+            if (((Component)a).isActiveAndEnabled) a.Animate(dt);
+        }
+        world.RunLateUpdates();
+        Render();
+        frameRendered?.Invoke();
+        routines.ResumeEndOfFrame();
+        world.RunDestroys();
+        scenes.ApplyRequests();
+    }
+
+    private void Render()
+    {
+        drawList.Clear();
+        var camera = FindMainCamera();
+        drawList.clearColor = camera?.backgroundColor ?? Color.black;
+        var context = new RenderContext(camera?.worldToScreen ?? System.Numerics.Matrix3x2.Identity, screenWidth, screenHeight);
+        var renderables = world.renderableComponents;
+        int n = renderables.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderables[i];
+            if (((Component)r).isActiveAndEnabled) r.Render(drawList, context);
+        }
+        drawList.Sort();
+    }
+
+    private Camera? mainCamera;
+
+    internal Camera? FindMainCamera()
+    {
+        if (mainCamera is { isActiveAndEnabled: true, isMain: true }) return mainCamera;
+        mainCamera = null;
+        foreach (var c in world.allComponents)
+            if (c is Camera { isMain: true } cam && cam.isActiveAndEnabled)
+                return mainCamera = cam;
+        return null;
+    }
+}

@@ -1,0 +1,239 @@
+namespace Korvun.Engine;
+
+/// <summary>
+/// Every live object and component, the loaded scenes, and the bookkeeping of hooks: creation order,
+/// pending first frames, deferred destroys.
+/// </summary>
+internal sealed class World
+{
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingStartNext = new();
+    private readonly List<Component> batchQueue = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<IAnimated> animated = new();
+    private readonly List<IRenderable> renderables = new();
+    private int batchDepth;
+    private int nextCreationIndex;
+    private bool componentsDirty;
+
+    public World() => persistentScene = new Scene("DontDestroyOnLoad");
+
+    public Scene activeScene { get; private set; } = new("");
+
+    public Scene persistentScene { get; }
+
+    /// <summary>The scene new root objects join: the active one, or the one being built.</summary>
+    internal Scene targetScene = new("");
+
+    internal IReadOnlyList<Component> allComponents => components;
+
+    internal IReadOnlyList<IAnimated> animatedComponents => animated;
+
+    internal IReadOnlyList<IRenderable> renderableComponents => renderables;
+
+    public void Register(SceneObject obj)
+    {
+        obj.scene = targetScene;
+        targetScene.roots.Add(obj);
+    }
+
+    public void Reparented(SceneObject obj, Transform? oldParent)
+    {
+        if (oldParent == null) obj.scene?.roots.Remove(obj);
+        var parent = obj.transform.parent;
+        if (parent == null)
+            obj.scene?.roots.Add(obj);
+        else
+            SetScene(obj, parent.sceneObject.scene);
+    }
+
+    private static void SetScene(SceneObject obj, Scene? scene)
+    {
+        obj.scene = scene;
+        foreach (var child in obj.transform.childList) SetScene(child.sceneObject, scene);
+    }
+
+    public void MakePersistent(SceneObject obj)
+    {
+        if (obj.transform.parent != null || obj.scene == persistentScene) return;
+        obj.scene?.roots.Remove(obj);
+        persistentScene.roots.Add(obj);
+        SetScene(obj, persistentScene);
+    }
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Hooks may create more objects; those run their own hooks at once, after this batch's.
+        for (int i = 0; i < batchQueue.Count; i++)
+        {
+            var c = batchQueue[i];
+            if (!c.destroyed) RefreshEnabled(c);
+        }
+        batchQueue.Clear();
+    }
+
+    public void AddComponent(Component component)
+    {
+        component.creationIndex = nextCreationIndex++;
+        components.Add(component);
+        if (component is IAnimated a) animated.Add(a);
+        if (component is IRenderable r) renderables.Add(r);
+        pendingStartNext.Add(component);
+        if (batchDepth > 0) batchQueue.Add(component);
+        else RefreshEnabled(component);
+    }
+
+    /// <summary>Runs the creation, enable and disable hooks a component is owed after a change.</summary>
+    public void RefreshEnabled(Component c)
+    {
+        if (batchDepth > 0 && !c.awoken) return;
+        if (c.destroyed) return;
+        bool objectActive = c.sceneObject.activeInHierarchy;
+        if (!c.awoken)
+        {
+            if (!objectActive) return;
+            c.awoken = true;
+            c.Awake();
+            if (c.destroyed || c.sceneObject.destroyed) return;
+        }
+        bool want = c.enabled && c.sceneObject.activeInHierarchy;
+        if (want == c.enableHookRan) return;
+        c.enableHookRan = want;
+        if (want) c.OnEnable();
+        else
+        {
+            GameEngine.Current.routines.StopAll(c);
+            c.OnDisable();
+        }
+    }
+
+    /// <summary>Runs the before-first-frame hooks of active components that have not had theirs.</summary>
+    public void RunStarts()
+    {
+        // Components created from here on wait for the next frame's pass.
+        pendingStart.AddRange(pendingStartNext);
+        pendingStartNext.Clear();
+        int kept = 0;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.isActiveAndEnabled || !c.awoken)
+            {
+                pendingStart[kept++] = c;
+                continue;
+            }
+            c.started = true;
+            c.Start();
+        }
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    public void RunUpdates()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.isActiveAndEnabled) c.Update();
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        }
+    }
+
+    public void RequestDestroy(SceneObject obj)
+    {
+        if (obj.destroyRequested || obj.destroyed) return;
+        obj.destroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void RunDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (componentsDirty) Compact();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        for (int i = obj.transform.childCount - 1; i >= 0; i--) DestroyNow(obj.transform.GetChild(i).sceneObject);
+        foreach (var c in obj.componentList)
+        {
+            if (c.destroyed) continue;
+            if (c.enableHookRan)
+            {
+                c.enableHookRan = false;
+                GameEngine.Current.routines.StopAll(c);
+                c.OnDisable();
+            }
+            GameEngine.Current.routines.StopAll(c);
+            if (c.awoken) c.OnDestroy();
+            c.destroyed = true;
+        }
+        obj.destroyed = true;
+        if (obj.transform.parent == null) obj.scene?.roots.Remove(obj);
+        else if (!obj.transform.parent.sceneObject.destroyed) obj.transform.SetParentWithoutHooks(null);
+        componentsDirty = true;
+    }
+
+    private void Compact()
+    {
+        components.RemoveAll(c => c.destroyed);
+        animated.RemoveAll(a => ((Component)a).destroyed);
+        renderables.RemoveAll(r => ((Component)r).destroyed);
+        componentsDirty = false;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in activeScene.roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        foreach (var root in persistentScene.roots)
+        {
+            var found = FindIn(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (!obj.activeInHierarchy) return null;
+        if (obj.name == name) return obj;
+        foreach (var child in obj.transform.childList)
+        {
+            var found = FindIn(child.sceneObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the active scene's objects at once and makes a new, empty scene the target.</summary>
+    public Scene ReplaceActiveScene(string name)
+    {
+        var old = activeScene;
+        for (int i = old.roots.Count - 1; i >= 0; i--) DestroyNow(old.roots[i]);
+        old.roots.Clear();
+        Compact();
+        activeScene = new Scene(name);
+        targetScene = activeScene;
+        return activeScene;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>
+/// One thing to draw. <see cref="transform"/> maps the command's local space to screen pixels
+/// (origin bottom left, y up); the host flips y for its window.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind kind;
+    /// <summary>0 for the world, 1 for the UI on top of it.</summary>
+    public byte layer;
+    public int sortingOrder;
+    /// <summary>World z; farther from the camera (larger z) draws first.</summary>
+    public float depth;
+    internal int sequence;
+    public Matrix3x2 transform;
+    public Color color;
+    public Shape? shape;
+    public Sprite? sprite;
+    public string? text;
+    public float fontSize;
+    public Vector2 textBox;
+    public TextAnchor textAnchor;
+    public bool bold;
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>
+/// A filled vector shape in local units, kept as triangles so that drawing it never allocates.
+/// Build one from a polygon outline (convex or not) or from a circle.
+/// </summary>
+public sealed class Shape
+{
+    public Shape(Vector2[] triangles, Color color)
+    {
+        if (triangles.Length % 3 != 0) throw new ArgumentException("triangles come in threes", nameof(triangles));
+        this.triangles = triangles;
+        this.color = color;
+    }
+
+    /// <summary>Vertices, three per triangle, counter-clockwise in y-up space.</summary>
+    public Vector2[] triangles { get; }
+
+    public Color color { get; }
+
+    public static Shape Polygon(ReadOnlySpan<Vector2> outline, Color color) => new(Triangulate(outline), color);
+
+    public static Shape Circle(Vector2 centre, float radius, Color color, int segments = 32) =>
+        Ellipse(centre, radius, radius, color, segments);
+
+    public static Shape Ellipse(Vector2 centre, float rx, float ry, Color color, int segments = 32)
+    {
+        var outline = new Vector2[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            outline[i] = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+        }
+        return Polygon(outline, color);
+    }
+
+    public static Shape Rect(float x, float y, float width, float height, Color color) =>
+        Polygon([new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)], color);
+
+    /// <summary>Ear clipping of a simple polygon into counter-clockwise triangles.</summary>
+    public static Vector2[] Triangulate(ReadOnlySpan<Vector2> outline)
+    {
+        int n = outline.Length;
+        if (n < 3) throw new ArgumentException("a polygon needs three points", nameof(outline));
+        var pts = new List<Vector2>(outline.ToArray());
+        if (SignedArea(pts) < 0) pts.Reverse();
+        var result = new List<Vector2>((n - 2) * 3);
+        int guard = 0;
+        while (pts.Count > 3 && guard++ < 10000)
+        {
+            bool clipped = false;
+            for (int i = 0; i < pts.Count; i++)
+            {
+                var a = pts[(i + pts.Count - 1) % pts.Count];
+                var b = pts[i];
+                var c = pts[(i + 1) % pts.Count];
+                if (Cross(a, b, c) <= 1e-9f) continue;
+                bool inside = false;
+                foreach (var p in pts)
+                {
+                    if (p == a || p == b || p == c) continue;
+                    if (InTriangle(p, a, b, c)) { inside = true; break; }
+                }
+                if (inside) continue;
+                result.Add(a); result.Add(b); result.Add(c);
+                pts.RemoveAt(i);
+                clipped = true;
+                break;
+            }
+            if (!clipped) break; // degenerate outline: fall back to a fan of what is left
+        }
+        for (int i = 1; i + 1 < pts.Count; i++)
+        {
+            result.Add(pts[0]); result.Add(pts[i]); result.Add(pts[i + 1]);
+        }
+        return result.ToArray();
+    }
+
+    private static float SignedArea(List<Vector2> p)
+    {
+        float area = 0;
+        for (int i = 0; i < p.Count; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) % p.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area / 2;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) =>
+        Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0;
+}

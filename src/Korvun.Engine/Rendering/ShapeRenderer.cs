@@ -1,0 +1,22 @@
+namespace Korvun.Engine;
+
+/// <summary>Draws vector shapes in its object's world space.</summary>
+public sealed class ShapeRenderer : Component, IRenderable
+{
+    public readonly List<Shape> shapes = new();
+
+    public Color color = Color.white;
+
+    public int sortingOrder;
+
+    public void Render(DrawList list, in RenderContext context)
+    {
+        var m = transform.localToWorld * context.worldToScreen;
+        float depth = transform.position.Z;
+        foreach (var shape in shapes)
+            list.Add(new DrawCommand
+            {
+                kind = DrawKind.Shape, shape = shape, color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
+            });
+    }
+}

@@ -1,0 +1,7 @@
+namespace Korvun.Engine;
+
+/// <summary>Custom analytics events with named values.</summary>
+public interface IAnalytics
+{
+    void CustomEvent(string eventName, IReadOnlyDictionary<string, object> values);
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Korvun.Engine;
+
+/// <summary>A running waiting routine: a C# iterator whose yields are waits.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Routine(Component? owner, string? name, IEnumerator body)
+    {
+        this.owner = owner;
+        this.name = name;
+        stack.Push(body);
+    }
+
+    internal Component? owner { get; }
+
+    public string? name { get; }
+
+    public bool isRunning { get; private set; } = true;
+
+    internal object? wait;
+    internal int yieldFrame;
+    internal double waitUntilTime;
+
+    public void Stop()
+    {
+        isRunning = false;
+        stack.Clear();
+        wait = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait; returns false when it has finished.</summary>
+    internal bool Step(EngineTime time)
+    {
+        while (isRunning && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (!isRunning) return false;
+            var current = top.Current;
+            if (current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            wait = current;
+            yieldFrame = time.frameCount;
+            waitUntilTime = current switch
+            {
+                WaitSeconds w => time.time + w.seconds,
+                WaitRealSeconds w => time.unscaledTime + w.seconds,
+                _ => 0,
+            };
+            return true;
+        }
+        isRunning = false;
+        return false;
+    }
+
+    /// <summary>Whether the wait this routine yielded is over in the routine phase of this frame.</summary>
+    internal bool ReadyInFrame(EngineTime time)
+    {
+        if (time.frameCount == yieldFrame) return false;
+        return wait switch
+        {
+            null => true,
+            WaitSeconds => time.time >= waitUntilTime - 1e-9,
+            WaitRealSeconds => time.unscaledTime >= waitUntilTime - 1e-9,
+            WaitUntil w => w.condition(),
+            Routine other => !other.isRunning,
+            WaitEndOfFrame => false,
+            _ => true,
+        };
+    }
+}

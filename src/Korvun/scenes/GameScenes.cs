@@ -1,0 +1,12 @@
+using Korvun.Engine;
+
+namespace Korvun.Scenes;
+
+/// <summary>Every scene of the game, registered by name.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register("tarbleKid", GameplayScene.Build);
+    }
+}
