@@ -97,17 +97,17 @@ internal sealed class World
         {
             if (!objectActive) return;
             c.awoken = true;
-            c.Awake();
+            c.RunAwake();
             if (c.destroyed || c.sceneObject.destroyed) return;
         }
         bool want = c.enabled && c.sceneObject.activeInHierarchy;
         if (want == c.enableHookRan) return;
         c.enableHookRan = want;
-        if (want) c.OnEnable();
+        if (want) c.RunOnEnable();
         else
         {
             GameEngine.Current.routines.StopAll(c);
-            c.OnDisable();
+            c.RunOnDisable();
         }
     }
 
@@ -128,7 +128,7 @@ internal sealed class World
                 continue;
             }
             c.started = true;
-            c.Start();
+            c.RunStart();
         }
         pendingStart.RemoveRange(kept, pendingStart.Count - kept);
     }
@@ -139,7 +139,7 @@ internal sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (c.started && c.isActiveAndEnabled) c.RunUpdate();
         }
     }
 
@@ -149,7 +149,7 @@ internal sealed class World
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (c.started && c.isActiveAndEnabled) c.RunLateUpdate();
         }
     }
 
@@ -178,10 +178,10 @@ internal sealed class World
             {
                 c.enableHookRan = false;
                 GameEngine.Current.routines.StopAll(c);
-                c.OnDisable();
+                c.RunOnDisable();
             }
             GameEngine.Current.routines.StopAll(c);
-            if (c.awoken) c.OnDestroy();
+            if (c.awoken) c.RunOnDestroy();
             c.destroyed = true;
         }
         obj.destroyed = true;
