@@ -2,14 +2,21 @@ using Korvun.Engine;
 
 namespace Korvun;
 
-/// <summary>Registers the game's scenes with an engine; hosts call this once at start-up.</summary>
+/// <summary>What a host needs from the game: its scenes, the scene to start in, the bot and the figures.</summary>
 public static class GameBoot
 {
     /// <summary>The scene a host starts in unless told otherwise.</summary>
     public const string FirstScene = "tarbleKid";
 
+    /// <summary>Registers the game's scenes with an engine; hosts call this once at start-up.</summary>
     public static void Install(GameEngine engine)
     {
         Scenes.GameScenes.Register(engine.scenes);
     }
+
+    /// <summary>The autoplay bot: taps the right side this many milliseconds after a goon reaches the hero.</summary>
+    public static IFrameDriver CreateAutoplay(int delayMs) => new Gameplay.AutoplayBot(delayMs);
+
+    /// <summary>Adds the game's figures (scene, and in play score, lives, game over ...) to a run report.</summary>
+    public static void AddToReport(IDictionary<string, object?> report) => Gameplay.GameReport.Add(report);
 }

@@ -110,6 +110,18 @@ public sealed class SceneObject
     /// <summary>Finds an active object by name in the loaded scenes.</summary>
     public static SceneObject? Find(string name) => GameEngine.Current.world.Find(name);
 
+    /// <summary>
+    /// Fills <paramref name="results"/> with every active and enabled component of the kind in the loaded
+    /// scenes, in creation order.
+    /// </summary>
+    public static void FindAll<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        var all = GameEngine.Current.world.allComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T t && all[i].isActiveAndEnabled) results.Add(t);
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public static void Destroy(SceneObject target) => GameEngine.Current.world.RequestDestroy(target);
 

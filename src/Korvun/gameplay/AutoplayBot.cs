@@ -1,0 +1,50 @@
+using System.Numerics;
+using Korvun.Engine;
+
+namespace Korvun.Gameplay;
+
+/// <summary>
+/// A bot that plays through the same touch path as a player: a fixed time after a goon reaches the last
+/// stop, it taps the middle of that goon's half of the screen.
+/// </summary>
+public sealed class AutoplayBot : IFrameDriver
+{
+    private const int Finger = 9;
+    private readonly double delaySeconds;
+    private Goon? watched;
+    private double arrivedAt;
+    private bool tapped;
+
+    public AutoplayBot(int delayMs) => delaySeconds = delayMs / 1000.0;
+
+    public void BeforeFrame(GameEngine engine)
+    {
+        var myGame = SceneObject.Find("init")?.GetComponent<MyGame>();
+        var spawner = SceneObject.Find("Spawner")?.GetComponent<Spawner>();
+        if (myGame == null || spawner == null || myGame.isGameOver) return;
+        var front = FrontGoon(spawner);
+        double now = engine.time.unscaledTime;
+        if (front != watched)
+        {
+            watched = front;
+            arrivedAt = now;
+            tapped = false;
+        }
+        if (front == null || tapped || !myGame.gameplayIsReady || now - arrivedAt + 1e-9 < delaySeconds) return;
+        float x = front.transform.position.X < 0 ? engine.screenWidth * 0.25f : engine.screenWidth * 0.75f;
+        var point = new Vector2(x, engine.screenHeight * 0.5f);
+        engine.input.PointerDown(Finger, point);
+        engine.input.PointerUp(Finger, point);
+        tapped = true;
+    }
+
+    private static Goon? FrontGoon(Spawner spawner)
+    {
+        foreach (var obj in spawner.goonsActive)
+        {
+            var goon = obj.GetComponent<Goon>();
+            if (goon != null && goon.stopsMade == Goon.numberOfStops) return goon;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Korvun.Engine;
+
+namespace Korvun.Gameplay;
+
+/// <summary>
+/// One enemy: walks towards the hero in eight stops; at the last stop a tap on its side knocks it out and
+/// a tap elsewhere (or the reaction time running out) makes it strike.
+/// </summary>
+public sealed class Goon : Component
+{
+    public const int numberOfStops = 8;
+    public const float moveSpeed = 0.13f;
+
+    public MyGame myGame = null!;
+    public Spawner spawner = null!;
+    public HUDManager hudManager = null!;
+    public Hero hero = null!;
+    public int stopsMade = 1;
+    public float minXFromHero = -0.05f;
+    public float minYFromHero = 0.15f;
+    public bool isMoving;
+    public bool isWalkR = true;
+    public bool hasPowerUp;
+
+    public Vector3 initialPos { get; set; }
+
+    public int goonSide { get; set; }
+
+    protected override void Awake()
+    {
+        myGame = SceneObject.Find("init")!.GetComponent<MyGame>()!;
+        spawner = SceneObject.Find("Spawner")!.GetComponent<Spawner>()!;
+        hudManager = SceneObject.Find("HUDManager")!.GetComponent<HUDManager>()!;
+        hero = SceneObject.Find("Hero")!.GetComponent<Hero>()!;
+    }
+
+    protected override void OnEnable()
+    {
+        initialPos = transform.position;
+        var s = transform.localScale;
+        transform.localScale = initialPos.X > 0
+            ? new Vector3(-MathF.Abs(s.X), MathF.Abs(s.Y), 1f)
+            : new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), 1f);
+    }
+
+    protected override void Start() => myGame.gameOverTriggered += onGameOver;
+
+    protected override void Update()
+    {
+        var p = transform.position;
+        if (p.Z != p.Y) transform.position = new Vector3(p.X, p.Y, p.Y);
+    }
+
+    public void moveAStep(float posX)
+    {
+        stopsMade++;
+        if (stopsMade < 2 || stopsMade > numberOfStops) return;
+        isMoving = true;
+        var step = new Vector3(-initialPos.X / (numberOfStops - minXFromHero), -initialPos.Y / (numberOfStops - minYFromHero), 0f);
+        transform.position += step;
+        isMoving = false;
+        isWalkR = !isWalkR;
+    }
+
+    public void determineAttackSuccess(float posX)
+    {
+        if (stopsMade != numberOfStops) return;
+        float x = transform.position.X;
+        if (hero.characterMode == CharacterModes.BERSERK)
+        {
+            spawner.heroGotHit = false;
+            myGame.publishHeroSuccessfulAttack(x);
+            GetHit();
+        }
+        else if (hero.characterMode == CharacterModes.NORMAL && myGame.gameplayIsReady)
+        {
+            bool success = (posX > 0 && x > 0) || (posX < 0 && x < 0);
+            if (success)
+            {
+                spawner.heroGotHit = false;
+                myGame.publishHeroSuccessfulAttack(posX);
+                GetHit();
+            }
+            else
+            {
+                spawner.heroGotHit = true;
+                myGame.publishHeroGotHit(posX == 0f ? -x : posX);
+            }
+        }
+    }
+
+    public void GetHit()
+    {
+        if (hasPowerUp)
+        {
+            hasPowerUp = false;
+            hudManager.powerUpAcquired("staminaUp");
+        }
+        SceneObjectUtil.Destroy(sceneObject);
+        spawner.goonsActive.Remove(sceneObject);
+        stopsMade = 0;
+        SceneObject.Find("Spawner")!.GetComponent<Spawner>()!.SpawnAGoon();
+    }
+
+    public void onGameOver(float posX)
+    {
+    }
+}
