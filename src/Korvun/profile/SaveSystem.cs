@@ -1,0 +1,99 @@
+using Korvun.Engine;
+
+namespace Korvun.Profile;
+
+/// <summary>
+/// Saves and loads the profile file in the persistent data folder. A save goes to a temporary file
+/// beside the real one, is forced to disk and then replaces the old file in one step, so an interrupted
+/// save leaves the previous profile intact. A file that cannot be read is kept aside, never overwritten.
+/// </summary>
+public static class SaveSystem
+{
+    public const string FileName = "korvun.game";
+
+    /// <summary>Saves that reached the disk since the process started (the HUD counts them over a game).</summary>
+    public static int savesWritten { get; private set; }
+
+    /// <summary>Opens the temporary file for writing; tests replace it to make a write fail part-way.</summary>
+    internal static Func<string, Stream> openForWriting = path =>
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    public static string savePath => Platform.persistentDataPath + "/" + FileName;
+
+    public static void SaveGame(Player player)
+    {
+        string path = savePath;
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (Stream stream = openForWriting(temporary))
+            {
+                SaveFileWriter.Write(stream, new PlayerData(player));
+                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                else stream.Flush();
+            }
+            File.Move(temporary, path, overwrite: true);
+            savesWritten++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save the profile to {path}: {e.Message}");
+            DeleteQuietly(temporary);
+        }
+    }
+
+    /// <summary>
+    /// The profile in the save file, or null when there is none to use: no file, or one that is kept
+    /// aside because it does not decode or holds something other than a profile.
+    /// </summary>
+    public static PlayerData? LoadGame()
+    {
+        string path = savePath;
+        if (!File.Exists(path)) return null;
+        string problem;
+        try
+        {
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                var data = SaveFileReader.Read(stream);
+                if (data != null) return data;
+            }
+            problem = "it holds no profile";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a malformed stream with several exception types; every one of them
+            // means the same here: this file is not a profile we can use.
+            problem = $"it cannot be decoded ({e.GetType().Name}: {e.Message})";
+        }
+        KeepAside(path, problem);
+        return null;
+    }
+
+    private static void KeepAside(string path, string problem)
+    {
+        string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"The save file {path} was kept as {aside} because {problem}; a new profile replaces it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The save file {path} is unusable because {problem}, and could not be kept aside: {e.Message}");
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the unfinished save {path}: {e.Message}");
+        }
+    }
+}
