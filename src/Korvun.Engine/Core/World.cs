@@ -17,14 +17,19 @@ internal sealed class World
     private int nextCreationIndex;
     private bool componentsDirty;
 
-    public World() => persistentScene = new Scene("DontDestroyOnLoad");
+    public World()
+    {
+        persistentScene = new Scene("DontDestroyOnLoad");
+        activeScene = new Scene("");
+        targetScene = activeScene;
+    }
 
-    public Scene activeScene { get; private set; } = new("");
+    public Scene activeScene { get; private set; }
 
     public Scene persistentScene { get; }
 
     /// <summary>The scene new root objects join: the active one, or the one being built.</summary>
-    internal Scene targetScene = new("");
+    internal Scene targetScene;
 
     internal IReadOnlyList<Component> allComponents => components;
 

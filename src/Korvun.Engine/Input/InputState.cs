@@ -37,8 +37,8 @@ public sealed class InputState
     {
         ref var p = ref pointers[Slot(id)];
         p.position = position;
-        if (p.state is PointerState.Up or PointerState.Released) p.pendingDown = true;
-        p.pendingUp = false;
+        if (p.state is PointerState.Up or PointerState.Released || p.pendingUp) p.pendingDown = true;
+        else p.pendingUp = false;
     }
 
     public void PointerMove(int id, Vector2 position)

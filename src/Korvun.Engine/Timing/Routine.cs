@@ -20,6 +20,9 @@ public sealed class Routine
 
     public bool isRunning { get; private set; } = true;
 
+    // Frame times summed in single precision drift by a few ulps; a wait due within this is due.
+    private const double TimeTolerance = 1e-6;
+
     internal object? wait;
     internal int yieldFrame;
     internal double waitUntilTime;
@@ -70,8 +73,8 @@ public sealed class Routine
         return wait switch
         {
             null => true,
-            WaitSeconds => time.time >= waitUntilTime - 1e-9,
-            WaitRealSeconds => time.unscaledTime >= waitUntilTime - 1e-9,
+            WaitSeconds => time.time >= waitUntilTime - TimeTolerance,
+            WaitRealSeconds => time.unscaledTime >= waitUntilTime - TimeTolerance,
             WaitUntil w => w.condition(),
             Routine other => !other.isRunning,
             WaitEndOfFrame => false,
