@@ -19,6 +19,8 @@ public sealed class GameEngine
         input = new InputState();
         routines = new RoutineScheduler(time);
         scenes = new SceneManager(this);
+        tweens = new TweenManager();
+        AddSystem(tweens);
         current = this;
     }
 
@@ -36,6 +38,8 @@ public sealed class GameEngine
     internal RoutineScheduler routines { get; }
 
     public SceneManager scenes { get; }
+
+    public TweenManager tweens { get; }
 
     public DrawList drawList { get; } = new();
 

@@ -1,0 +1,40 @@
+namespace Korvun.Engine;
+
+/// <summary>Evaluates the easing curves; every curve maps 0 to 0 and 1 to 1.</summary>
+public static class Easing
+{
+    private const float BackOvershoot = 1.70158f;
+
+    public static float Evaluate(Ease ease, float t)
+    {
+        switch (ease)
+        {
+            case Ease.InQuad:
+                return t * t;
+            case Ease.OutQuad:
+                return t * (2f - t);
+            case Ease.InOutQuad:
+                return t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t);
+            case Ease.InCubic:
+                return t * t * t;
+            case Ease.OutCubic:
+            {
+                float u = 1f - t;
+                return 1f - u * u * u;
+            }
+            case Ease.InOutCubic:
+            {
+                if (t < 0.5f) return 4f * t * t * t;
+                float u = 1f - t;
+                return 1f - 4f * u * u * u;
+            }
+            case Ease.OutBack:
+            {
+                float u = t - 1f;
+                return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot);
+            }
+            default:
+                return t;
+        }
+    }
+}

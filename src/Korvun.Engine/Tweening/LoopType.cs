@@ -1,0 +1,11 @@
+namespace Korvun.Engine;
+
+/// <summary>How a tween with several loops plays each loop after the first.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop runs from the start value to the end value again.</summary>
+    Restart,
+
+    /// <summary>Loops alternate direction: out, back, out, ... ("back and forth").</summary>
+    Yoyo,
+}
