@@ -22,6 +22,9 @@ public sealed class Goon : Component
     public bool isMoving;
     public bool isWalkR = true;
     public bool hasPowerUp;
+    public Tween? goonTween;
+
+    private Action? onStepComplete;
 
     public Vector3 initialPos { get; set; }
 
@@ -33,6 +36,7 @@ public sealed class Goon : Component
         spawner = SceneObject.Find("Spawner")!.GetComponent<Spawner>()!;
         hudManager = SceneObject.Find("HUDManager")!.GetComponent<HUDManager>()!;
         hero = SceneObject.Find("Hero")!.GetComponent<Hero>()!;
+        onStepComplete = () => isMoving = false;
     }
 
     protected override void OnEnable()
@@ -57,9 +61,15 @@ public sealed class Goon : Component
         stopsMade++;
         if (stopsMade < 2 || stopsMade > numberOfStops) return;
         isMoving = true;
+        if (goonTween != null && goonTween.IsPlaying()) goonTween.Complete();
         var step = new Vector3(-initialPos.X / (numberOfStops - minXFromHero), -initialPos.Y / (numberOfStops - minYFromHero), 0f);
-        transform.position += step;
-        isMoving = false;
+        goonTween = Tweens.Move(transform, step, moveSpeed)
+            .SetRelative()
+            .SetEase(Ease.Linear)
+            .SetId("goonTween")
+            .SetAutoKill()
+            .OnComplete(onStepComplete)
+            .Play();
         isWalkR = !isWalkR;
     }
 
@@ -97,6 +107,7 @@ public sealed class Goon : Component
             hasPowerUp = false;
             hudManager.powerUpAcquired("staminaUp");
         }
+        goonTween?.Kill(complete: true);
         SceneObjectUtil.Destroy(sceneObject);
         spawner.goonsActive.Remove(sceneObject);
         stopsMade = 0;

@@ -50,6 +50,8 @@ public sealed class MyGame : Component
         Time.targetFrameRate = 60;
         Time.timeScale = 1f;
         Input.multiTouchEnabled = true;
+        Tweens.Init();
+        Tweens.defaultAutoPlay = AutoPlay.None;
         audioManager?.Instantiate(Vector3.Zero);
         gameOverTriggered += onGameOver;
         heroSuccessfulAttack += onHeroSuccessfulAttack;
