@@ -73,7 +73,9 @@ public static class SaveSystem
 
     private static void KeepAside(string path, string problem)
     {
-        string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        string stamp = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        string aside = stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
             File.Move(path, aside);
