@@ -69,18 +69,19 @@ public static class Profiles
     public static void AssertSame(Dictionary<string, CharacterEntry> expected, Dictionary<string, CharacterEntry> actual)
     {
         Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), actual.Keys.Order(StringComparer.Ordinal));
-        foreach (var (key, e) in expected)
-        {
-            var a = actual[key];
-            Assert.Equal(e.name, a.name);
-            Assert.Equal(e.price, a.price);
-            Assert.Equal(e.highScore, a.highScore);
-            Assert.Equal(e.characterLvl, a.characterLvl);
-            Assert.Equal(e.highScoreTimeAtk, a.highScoreTimeAtk);
-            Assert.Equal(e.showSuper, a.showSuper);
-            Assert.Equal(e.version, a.version);
-            Assert.Equal(e.bundleUrl_iOS, a.bundleUrl_iOS);
-            Assert.Equal(e.bundleUrl_Android, a.bundleUrl_Android);
-        }
+        foreach (var (key, e) in expected) AssertSame(e, actual[key]);
+    }
+
+    public static void AssertSame(CharacterEntry e, CharacterEntry a)
+    {
+        Assert.Equal(e.name, a.name);
+        Assert.Equal(e.price, a.price);
+        Assert.Equal(e.highScore, a.highScore);
+        Assert.Equal(e.characterLvl, a.characterLvl);
+        Assert.Equal(e.highScoreTimeAtk, a.highScoreTimeAtk);
+        Assert.Equal(e.showSuper, a.showSuper);
+        Assert.Equal(e.version, a.version);
+        Assert.Equal(e.bundleUrl_iOS, a.bundleUrl_iOS);
+        Assert.Equal(e.bundleUrl_Android, a.bundleUrl_Android);
     }
 }
