@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>A bone's current pose: its local values and its matrix in the armature's space.</summary>
+public sealed class Bone
+{
+    internal readonly BoneSetup setup;
+    internal Matrix3x2 world = Matrix3x2.Identity;
+
+    internal Bone(BoneSetup setup, Bone? parent)
+    {
+        this.setup = setup;
+        this.parent = parent;
+        x = setup.x;
+        y = setup.y;
+        rotation = setup.rotation;
+        scaleX = setup.scaleX;
+        scaleY = setup.scaleY;
+    }
+
+    public string name => setup.name;
+
+    public Bone? parent { get; }
+
+    public float x { get; internal set; }
+
+    public float y { get; internal set; }
+
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float rotation { get; internal set; }
+
+    public float scaleX { get; internal set; }
+
+    public float scaleY { get; internal set; }
+
+    /// <summary>Maps the bone's space to the armature's (row vectors, like <see cref="Transform.localToWorld"/>).</summary>
+    public Matrix3x2 worldMatrix => world;
+}

@@ -1,0 +1,11 @@
+namespace Korvun.Engine;
+
+/// <summary>A tint key; <see cref="ease"/> shapes the tween from this key to the next.</summary>
+public sealed class ColorKeyData
+{
+    public float time { get; set; }
+
+    public Color color { get; set; } = Color.white;
+
+    public KeyEasing ease { get; set; }
+}

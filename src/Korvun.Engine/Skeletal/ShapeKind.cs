@@ -1,0 +1,9 @@
+namespace Korvun.Engine;
+
+public enum ShapeKind : byte
+{
+    Polygon,
+    Circle,
+    Ellipse,
+    Rect,
+}

@@ -1,0 +1,374 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>
+/// A live armature: bones, slots and the animations playing on them. The <see cref="Armature"/> component
+/// owns the top one; the child armatures shown in slots are skeletons of their own, advanced and drawn
+/// by their parent. Nothing here allocates once it is built, whatever plays.
+/// </summary>
+public sealed class Skeleton
+{
+    /// <summary>The fade-in time a negative request stands for: short, so that a tap answers at once.</summary>
+    public const float DefaultFadeInTime = 0.1f;
+
+    private readonly ArmatureSetup setup;
+    private readonly Bone[] bones;
+    private readonly Slot[] slots;
+    private readonly List<AnimationState> states = new(4);
+    private readonly Stack<AnimationState> spareStates = new(4);
+    private readonly Dictionary<string, ArmatureEventHandler?> listeners = new();
+    private readonly ArmatureEvent eventRecord;
+
+    // Blending scratch, one entry per bone or slot, kept between frames.
+    private readonly float[] accX, accY, accRotation, accScaleX, accScaleY, boneWeightLeft, boneLayerWeight;
+    private readonly float[] accR, accG, accB, accA, slotWeightLeft, slotLayerWeight, slotDisplayWeight;
+    private readonly int[] slotDisplay;
+
+    private PendingEvent[] pending = new PendingEvent[8];
+    private int pendingCount;
+    private bool statesChanged;
+
+    internal Skeleton(ArmatureSetup setup, List<string> chain)
+    {
+        this.setup = setup;
+        eventRecord = new ArmatureEvent(this);
+        bones = new Bone[setup.bones.Length];
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var b = setup.bones[i];
+            bones[i] = new Bone(b, b.parent >= 0 ? bones[b.parent] : null);
+        }
+        chain.Add(setup.name);
+        slots = new Slot[setup.slots.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var s = setup.slots[i];
+            var displays = new SlotDisplay?[s.displays.Length];
+            for (int d = 0; d < displays.Length; d++)
+            {
+                var ds = s.displays[d];
+                if (ds != null) displays[d] = new SlotDisplay(ds, ds.data.type == DisplayType.Armature ? BuildChild(ds.data, chain) : null);
+            }
+            slots[i] = new Slot(this, s, displays, s.bone >= 0 ? bones[s.bone] : null);
+        }
+        chain.RemoveAt(chain.Count - 1);
+
+        int nb = bones.Length, ns = slots.Length;
+        accX = new float[nb]; accY = new float[nb]; accRotation = new float[nb];
+        accScaleX = new float[nb]; accScaleY = new float[nb]; boneWeightLeft = new float[nb]; boneLayerWeight = new float[nb];
+        accR = new float[ns]; accG = new float[ns]; accB = new float[ns]; accA = new float[ns];
+        slotWeightLeft = new float[ns]; slotLayerWeight = new float[ns]; slotDisplayWeight = new float[ns];
+        slotDisplay = new int[ns];
+
+        if (!string.IsNullOrEmpty(setup.defaultAnimation)) Play(setup.defaultAnimation);
+        UpdatePose();
+    }
+
+    private Skeleton? BuildChild(DisplayData display, List<string> chain)
+    {
+        string childName = display.armature ?? "";
+        if (chain.Contains(childName))
+        {
+            Log.Warning($"armature \"{setup.name}\" shows \"{childName}\" inside itself; that display draws nothing");
+            return null;
+        }
+        var childSetup = setup.owner.GetSetup(childName);
+        if (childSetup == null)
+        {
+            Log.Warning($"armature \"{setup.name}\" shows a child armature \"{childName}\" that skeleton data \"{setup.owner.name}\" lacks");
+            return null;
+        }
+        return new Skeleton(childSetup, chain);
+    }
+
+    public string name => setup.name;
+
+    /// <summary>Scales this armature's time (and its children's) on top of the engine's.</summary>
+    public float timeScale = 1f;
+
+    /// <summary>The animation last played or faded in; empty before any.</summary>
+    public string lastAnimationName { get; private set; } = "";
+
+    /// <summary>The state of the animation last played or faded in, while it still plays.</summary>
+    public AnimationState? lastAnimationState { get; private set; }
+
+    public IReadOnlyList<Bone> bonesInOrder => bones;
+
+    /// <summary>Slots in draw order.</summary>
+    public IReadOnlyList<Slot> slotsInOrder => slots;
+
+    public IReadOnlyList<AnimationState> playingStates => states;
+
+    public bool HasAnimation(string animationName) => setup.animations.ContainsKey(animationName);
+
+    public Bone? GetBone(string boneName)
+    {
+        foreach (var b in bones)
+            if (b.name == boneName) return b;
+        return null;
+    }
+
+    public Slot? GetSlot(string slotName)
+    {
+        foreach (var s in slots)
+            if (s.name == slotName) return s;
+        return null;
+    }
+
+    /// <summary>Plays an animation at once, stopping everything else. −1 plays it its authored number of times.</summary>
+    public AnimationState? Play(string animationName, int playTimes = -1) =>
+        FadeIn(animationName, 0f, playTimes, 0, null, AnimationFadeOutMode.All);
+
+    /// <summary>
+    /// Fades an animation in over <paramref name="fadeInTime"/> seconds (negative: <see cref="DefaultFadeInTime"/>),
+    /// fading out, over the same time, what <paramref name="fadeOutMode"/> picks. <paramref name="playTimes"/>:
+    /// 0 repeats without end, −1 uses the animation's own count. An unknown name changes nothing (and is logged).
+    /// </summary>
+    public AnimationState? FadeIn(string animationName, float fadeInTime = -1f, int playTimes = -1, int layer = 0,
+        string? group = null, AnimationFadeOutMode fadeOutMode = AnimationFadeOutMode.SameLayerAndGroup)
+    {
+        if (!setup.animations.TryGetValue(animationName, out var animation))
+        {
+            Log.Warning($"armature \"{name}\" has no animation \"{animationName}\"");
+            return null;
+        }
+        if (fadeInTime < 0) fadeInTime = DefaultFadeInTime;
+        if (playTimes < 0) playTimes = animation.playTimes;
+        for (int i = states.Count - 1; i >= 0; i--)
+        {
+            var s = states[i];
+            bool picked = fadeOutMode switch
+            {
+                AnimationFadeOutMode.All => true,
+                AnimationFadeOutMode.SameLayer => s.layer == layer,
+                AnimationFadeOutMode.SameGroup => s.group == group,
+                AnimationFadeOutMode.SameLayerAndGroup => s.layer == layer && s.group == group,
+                _ => false,
+            };
+            if (!picked) continue;
+            s.FadeOut(fadeInTime);
+            if (s.isFadedOut) RemoveStateAt(i);
+        }
+        var state = spareStates.Count > 0 ? spareStates.Pop() : new AnimationState();
+        state.Begin(animation, fadeInTime, playTimes, layer, group);
+        int at = 0;
+        while (at < states.Count && states[at].layer >= layer) at++;
+        states.Insert(at, state);
+        lastAnimationName = animationName;
+        lastAnimationState = state;
+        statesChanged = true;
+        return state;
+    }
+
+    /// <summary>Stops every animation; the pose returns to the setup pose at the next update.</summary>
+    public void Stop()
+    {
+        for (int i = states.Count - 1; i >= 0; i--) RemoveStateAt(i);
+        statesChanged = true;
+    }
+
+    /// <summary>Adds a listener registration; the same handler added twice is called twice.</summary>
+    public void AddEventListener(string type, ArmatureEventHandler handler)
+    {
+        listeners.TryGetValue(type, out var existing);
+        listeners[type] = existing + handler;
+    }
+
+    /// <summary>Removes one registration of the handler (the latest); others of it stay.</summary>
+    public void RemoveEventListener(string type, ArmatureEventHandler handler)
+    {
+        if (listeners.TryGetValue(type, out var existing)) listeners[type] = existing - handler;
+    }
+
+    public bool HasEventListener(string type) => listeners.TryGetValue(type, out var h) && h != null;
+
+    /// <summary>Recomputes the pose now from where the animations stand, so a change shows without waiting a frame.</summary>
+    public void InvalidUpdate() => UpdatePose();
+
+    internal void Advance(float deltaTime)
+    {
+        float dt = deltaTime * timeScale;
+        int n = states.Count;
+        for (int i = 0; i < n; i++) states[i].Advance(dt, this);
+        for (int i = states.Count - 1; i >= 0; i--)
+            if (states[i].isFadedOut) RemoveStateAt(i);
+        UpdatePose();
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var d = slots[i].display;
+            if (d is { activeSelf: true, childArmature: { } child }) child.Advance(dt);
+        }
+        if (pendingCount == 0) return;
+        statesChanged = false;
+        Dispatch();
+        if (statesChanged) UpdatePose();
+    }
+
+    internal void Queue(string type, string eventName, string animationName)
+    {
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = new PendingEvent(type, eventName, animationName);
+    }
+
+    private void Dispatch()
+    {
+        // Listeners may play other animations; what they start is queued for the next advance.
+        for (int i = 0; i < pendingCount; i++)
+        {
+            var e = pending[i];
+            if (!listeners.TryGetValue(e.type, out var handler) || handler == null) continue;
+            eventRecord.type = e.type;
+            eventRecord.name = e.name;
+            eventRecord.animationName = e.animationName;
+            handler(e.type, eventRecord);
+        }
+        Array.Clear(pending, 0, pendingCount);
+        pendingCount = 0;
+    }
+
+    private void RemoveStateAt(int i)
+    {
+        var s = states[i];
+        states.RemoveAt(i);
+        if (lastAnimationState == s) lastAnimationState = null;
+        spareStates.Push(s);
+    }
+
+    /// <summary>
+    /// Blends the playing states into the pose. Layers are taken from the highest down; the states of one
+    /// layer share what the layers above left of each bone's weight, and the setup pose fills the rest.
+    /// </summary>
+    private void UpdatePose()
+    {
+        int nb = bones.Length, ns = slots.Length;
+        Array.Clear(accX); Array.Clear(accY); Array.Clear(accRotation); Array.Clear(accScaleX); Array.Clear(accScaleY);
+        Array.Fill(boneWeightLeft, 1f);
+        Array.Clear(accR); Array.Clear(accG); Array.Clear(accB); Array.Clear(accA);
+        Array.Fill(slotWeightLeft, 1f);
+        Array.Clear(slotDisplayWeight);
+        int n = states.Count;
+        int i = 0;
+        while (i < n)
+        {
+            int layer = states[i].layer;
+            Array.Clear(boneLayerWeight);
+            Array.Clear(slotLayerWeight);
+            for (; i < n && states[i].layer == layer; i++) AccumulateState(states[i]);
+            for (int b = 0; b < nb; b++) boneWeightLeft[b] = Math.Max(0f, boneWeightLeft[b] - boneLayerWeight[b]);
+            for (int s = 0; s < ns; s++) slotWeightLeft[s] = Math.Max(0f, slotWeightLeft[s] - slotLayerWeight[s]);
+        }
+        for (int b = 0; b < nb; b++)
+        {
+            var bone = bones[b];
+            var bs = bone.setup;
+            bone.x = bs.x + accX[b];
+            bone.y = bs.y + accY[b];
+            bone.rotation = bs.rotation + accRotation[b];
+            bone.scaleX = bs.scaleX * (1f + accScaleX[b]);
+            bone.scaleY = bs.scaleY * (1f + accScaleY[b]);
+            var local = Matrix3x2.CreateScale(bone.scaleX, bone.scaleY)
+                        * Matrix3x2.CreateRotation(bone.rotation * MathF.PI / 180f)
+                        * Matrix3x2.CreateTranslation(bone.x, bone.y);
+            bone.world = bs.parent >= 0 ? local * bones[bs.parent].world : local;
+        }
+        for (int s = 0; s < ns; s++)
+        {
+            var slot = slots[s];
+            var c = slot.setup.color;
+            slot.color = new Color(c.r + accR[s], c.g + accG[s], c.b + accB[s], c.a + accA[s]);
+            if (slotDisplayWeight[s] > 0) slot.SetIndexFromAnimation(slotDisplay[s]);
+        }
+    }
+
+    private void AccumulateState(AnimationState state)
+    {
+        float w = state.weight;
+        if (w <= 0) return;
+        float t = state.currentTime;
+        var animation = state.animation;
+        foreach (var track in animation.bones)
+        {
+            int b = track.bone;
+            float ew = w * boneWeightLeft[b];
+            if (ew <= 0) continue;
+            if (track.translate.Length > 0)
+            {
+                KeySampler.Sample(track.translate, t, out float x, out float y);
+                accX[b] += ew * x;
+                accY[b] += ew * y;
+            }
+            if (track.rotate.Length > 0)
+            {
+                KeySampler.Sample(track.rotate, t, out float r, out _);
+                accRotation[b] += ew * r;
+            }
+            if (track.scale.Length > 0)
+            {
+                KeySampler.Sample(track.scale, t, out float sx, out float sy);
+                accScaleX[b] += ew * (sx - 1f);
+                accScaleY[b] += ew * (sy - 1f);
+            }
+            boneLayerWeight[b] += ew;
+        }
+        foreach (var track in animation.slots)
+        {
+            int s = track.slot;
+            float ew = w * slotWeightLeft[s];
+            if (ew <= 0) continue;
+            if (track.display.Length > 0 && ew > slotDisplayWeight[s])
+            {
+                slotDisplayWeight[s] = ew;
+                slotDisplay[s] = KeySampler.SampleDisplay(track.display, t);
+            }
+            if (track.color.Length > 0)
+            {
+                var c = KeySampler.SampleColor(track.color, t);
+                var setupColor = slots[s].setup.color;
+                accR[s] += ew * (c.r - setupColor.r);
+                accG[s] += ew * (c.g - setupColor.g);
+                accB[s] += ew * (c.b - setupColor.b);
+                accA[s] += ew * (c.a - setupColor.a);
+            }
+            slotLayerWeight[s] += ew;
+        }
+    }
+
+    /// <summary>Adds the draw commands of the slots, in slot order, through <paramref name="toScreen"/> (armature space to screen).</summary>
+    internal void Draw(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
+    {
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            var d = slot.display;
+            if (d == null || !d.activeSelf) continue;
+            var color = tint * slot.color;
+            if (color.a <= 0f) continue;
+            var boneToScreen = slot.bone != null ? slot.bone.world * toScreen : toScreen;
+            var m = d.setup.local * boneToScreen;
+            switch (d.type)
+            {
+                case DisplayType.Shape:
+                    var shapes = d.setup.shapes;
+                    for (int k = 0; k < shapes.Length; k++)
+                        list.Add(new DrawCommand
+                        {
+                            kind = DrawKind.Shape, shape = shapes[k], color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
+                        });
+                    break;
+                case DisplayType.Region:
+                    if (d.setup.sprite != null)
+                        list.Add(new DrawCommand
+                        {
+                            kind = DrawKind.Sprite, sprite = d.setup.sprite, color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
+                        });
+                    break;
+                case DisplayType.Armature:
+                    d.childArmature?.Draw(list, m, depth, sortingOrder, color);
+                    break;
+            }
+        }
+    }
+
+    private readonly record struct PendingEvent(string type, string name, string animationName);
+}

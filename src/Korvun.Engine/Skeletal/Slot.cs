@@ -1,0 +1,63 @@
+namespace Korvun.Engine;
+
+/// <summary>A slot of a live armature: which of its displays shows, and its tint.</summary>
+public sealed class Slot
+{
+    internal readonly SlotSetup setup;
+    private readonly SlotDisplay?[] displays;
+    private int index;
+
+    internal Slot(Skeleton armature, SlotSetup setup, SlotDisplay?[] displays, Bone? bone)
+    {
+        this.armature = armature;
+        this.setup = setup;
+        this.displays = displays;
+        this.bone = bone;
+        index = setup.displayIndex;
+        color = setup.color;
+    }
+
+    public Skeleton armature { get; }
+
+    public string name => setup.name;
+
+    /// <summary>The bone the slot follows; none puts it at the armature's origin.</summary>
+    public Bone? bone { get; }
+
+    public int displayCount => displays.Length;
+
+    /// <summary>
+    /// The display shown, −1 for none. An index outside the list shows none (with a log line). An animation
+    /// with display keys for this slot sets it again as it plays.
+    /// </summary>
+    public int displayIndex
+    {
+        get => index;
+        set
+        {
+            if (value < -1 || value >= displays.Length)
+            {
+                Log.Warning($"slot \"{name}\" of armature \"{armature.name}\" has no display {value}; it shows none");
+                value = -1;
+            }
+            index = value;
+        }
+    }
+
+    /// <summary>The current display object, or none.</summary>
+    public SlotDisplay? display => index >= 0 ? displays[index] : null;
+
+    /// <summary>The child armature of the current display, if it is one.</summary>
+    public Skeleton? childArmature => display?.childArmature;
+
+    /// <summary>The tint as the animation leaves it.</summary>
+    public Color color { get; internal set; }
+
+    /// <summary>Takes the current display object out of the slot for good: that display index then shows nothing.</summary>
+    public void RemoveDisplay()
+    {
+        if (index >= 0) displays[index] = null;
+    }
+
+    internal void SetIndexFromAnimation(int value) => index = value >= -1 && value < displays.Length ? value : -1;
+}

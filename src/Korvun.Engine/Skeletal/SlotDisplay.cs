@@ -1,0 +1,28 @@
+namespace Korvun.Engine;
+
+/// <summary>
+/// One display object of a slot. It shows while it is the slot's current display and active; a child
+/// armature display also only advances then.
+/// </summary>
+public sealed class SlotDisplay
+{
+    internal readonly DisplaySetup setup;
+
+    internal SlotDisplay(DisplaySetup setup, Skeleton? childArmature)
+    {
+        this.setup = setup;
+        this.childArmature = childArmature;
+    }
+
+    public DisplayData data => setup.data;
+
+    public DisplayType type => setup.data.type;
+
+    public string name => setup.data.name;
+
+    public Skeleton? childArmature { get; }
+
+    public bool activeSelf { get; private set; } = true;
+
+    public void SetActive(bool value) => activeSelf = value;
+}

@@ -1,0 +1,3 @@
+namespace Korvun.Engine;
+
+internal sealed record SlotSetup(string name, int bone, DisplaySetup?[] displays, int displayIndex, Color color);
