@@ -209,6 +209,13 @@ public sealed class Tween
 
     internal bool removable => state == TweenState.Killed || TargetGone();
 
+    /// <summary>Whether the manager should drop it now; a tween whose target is gone dies here, silently.</summary>
+    internal bool Sweep()
+    {
+        if (state != TweenState.Killed && TargetGone()) state = TweenState.Killed;
+        return state == TweenState.Killed;
+    }
+
     internal bool Matches(object targetOrId)
     {
         if (targetOrId is string tag) return id == tag;
@@ -239,13 +246,11 @@ public sealed class Tween
 
     private void Finish()
     {
+        // Completed before the action runs, so the action may complete or kill this tween without running again.
         state = TweenState.Completed;
-        if (!completionRun)
-        {
-            completionRun = true;
-            onComplete?.Invoke();
-        }
-        if (autoKill && state == TweenState.Completed) state = TweenState.Killed;
+        completionRun = true;
+        onComplete?.Invoke();
+        if (autoKill) state = TweenState.Killed;
     }
 
     private void Startup()

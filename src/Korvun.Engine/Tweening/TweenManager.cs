@@ -115,7 +115,7 @@ public sealed class TweenManager : IFrameSystem
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (t.removable) continue;
+            if (t.Sweep()) continue;
             tweens[kept++] = t;
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
