@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>
+/// The root of a screen-space UI. Its rectangle is the screen measured in canvas units, which scale with the
+/// window from <see cref="referenceResolution"/>; it draws its whole subtree on the UI layer in hierarchy
+/// order, later siblings on top. A canvas under another canvas is drawn as part of the outer one.
+/// </summary>
+public sealed class Canvas : Component, IRenderable
+{
+    private static readonly Vector2 FallbackResolution = new(1920f, 1080f);
+
+    /// <summary>The screen size the UI was laid out for; at that size one canvas unit is one pixel.</summary>
+    public Vector2 referenceResolution = FallbackResolution;
+
+    /// <summary>0 scales with the width, 1 with the height, values between blend the two.</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>Canvases with a higher order draw on top and catch touches first.</summary>
+    public int sortingOrder;
+
+    protected override void Awake()
+    {
+        if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f))
+        {
+            Log.Warning($"canvas \"{name}\": reference resolution {referenceResolution.X}x{referenceResolution.Y} is not positive; using 1920x1080");
+            referenceResolution = FallbackResolution;
+        }
+        if (!(matchWidthOrHeight >= 0f && matchWidthOrHeight <= 1f))
+        {
+            float clamped = float.IsNaN(matchWidthOrHeight) ? 0.5f : Math.Clamp(matchWidthOrHeight, 0f, 1f);
+            Log.Warning($"canvas \"{name}\": match width or height {matchWidthOrHeight} is outside 0..1; using {clamped}");
+            matchWidthOrHeight = clamped;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit at the current window size.</summary>
+    public float scaleFactor => ScaleFor(Screen.width, Screen.height);
+
+    /// <summary>The canvas's rectangle in canvas units, from the lower-left corner of the screen.</summary>
+    public Rect rect
+    {
+        get
+        {
+            float s = scaleFactor;
+            return new Rect(0f, 0f, Screen.width / s, Screen.height / s);
+        }
+    }
+
+    /// <summary>Whether this canvas draws its own subtree (it is not inside another canvas).</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var p = transform.parent; p != null; p = p.parent)
+                if (p.sceneObject.GetComponent<Canvas>() != null) return false;
+            return true;
+        }
+    }
+
+    // Blending the logarithms keeps the two axes symmetric: doubling the width at match 0.5 scales
+    // by the square root of two, whichever axis grew.
+    private float ScaleFor(float width, float height)
+    {
+        float refW = referenceResolution.X > 0f ? referenceResolution.X : FallbackResolution.X;
+        float refH = referenceResolution.Y > 0f ? referenceResolution.Y : FallbackResolution.Y;
+        float m = Math.Clamp(float.IsNaN(matchWidthOrHeight) ? 0.5f : matchWidthOrHeight, 0f, 1f);
+        float logW = MathF.Log2(width / refW);
+        float logH = MathF.Log2(height / refH);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+
+    public void Render(DrawList list, in RenderContext context)
+    {
+        if (!isRootCanvas) return;
+        float s = ScaleFor(context.screenWidth, context.screenHeight);
+        var canvasRect = new Rect(0f, 0f, context.screenWidth / s, context.screenHeight / s);
+        DrawTree(transform, canvasRect, Matrix3x2.Identity, Matrix3x2.CreateScale(s), s, list);
+    }
+
+    private void DrawTree(Transform node, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen, float s, DrawList list)
+    {
+        var toScreen = toCanvas * canvasToScreen;
+        var components = node.sceneObject.componentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.isActiveAndEnabled)
+                g.Draw(list, rect, toScreen, s, sortingOrder);
+        var children = node.childList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.sceneObject.activeInHierarchy) continue;
+            UILayout.Child(child, rect, toCanvas, out var childRect, out var childToCanvas);
+            DrawTree(child, childRect, childToCanvas, canvasToScreen, s, list);
+        }
+    }
+
+    /// <summary>Adds, in drawing order, every object of the subtree under the point that catches touches.</summary>
+    internal void Raycast(Vector2 screenPoint, List<SceneObject> hits)
+    {
+        var canvasRect = rect;
+        RaycastTree(transform, canvasRect, Matrix3x2.Identity, Matrix3x2.CreateScale(scaleFactor), screenPoint, hits);
+    }
+
+    private static void RaycastTree(Transform node, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen, Vector2 point, List<SceneObject> hits)
+    {
+        var components = node.sceneObject.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { raycastTarget: true } g && g.isActiveAndEnabled)
+            {
+                if (UILayout.Hit(rect, toCanvas * canvasToScreen, point)) hits.Add(node.sceneObject);
+                break;
+            }
+        }
+        var children = node.childList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.sceneObject.activeInHierarchy) continue;
+            UILayout.Child(child, rect, toCanvas, out var childRect, out var childToCanvas);
+            RaycastTree(child, childRect, childToCanvas, canvasToScreen, point, hits);
+        }
+    }
+}

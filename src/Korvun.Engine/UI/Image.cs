@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>A filled rectangle, or a sprite stretched over the rectangle, in a colour.</summary>
+public sealed class Image : Graphic
+{
+    public Sprite? sprite;
+
+    internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
+    {
+        var c = drawnColor;
+        if (c.a <= 0f) return;
+        list.Add(new DrawCommand
+        {
+            kind = sprite == null ? DrawKind.Quad : DrawKind.Sprite,
+            layer = 1,
+            sortingOrder = sortingOrder,
+            sprite = sprite,
+            color = c,
+            transform = Matrix3x2.CreateScale(rect.width, rect.height) * Matrix3x2.CreateTranslation(rect.x, rect.y) * toScreen,
+        });
+    }
+}
