@@ -6,7 +6,7 @@ namespace Korvun.Tests.Profile;
 /// <summary>The bytes of a save, taken apart by the format's own decoder and by hand where it hides details.</summary>
 public sealed class SaveFileLayoutTests : IDisposable
 {
-    private const string Library = "Korvun, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+    private static readonly string Library = typeof(PlayerData).Assembly.FullName!;
 
     private readonly ProfileFolder folder = new();
 
