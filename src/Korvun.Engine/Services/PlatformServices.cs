@@ -7,4 +7,6 @@ namespace Korvun.Engine;
 public static class PlatformServices
 {
     public static IAnalytics analytics { get; set; } = new LoggingAnalytics();
+
+    public static IGameServices gameServices { get; set; } = new LoggingGameServices();
 }
