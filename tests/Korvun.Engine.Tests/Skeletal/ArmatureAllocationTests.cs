@@ -1,0 +1,49 @@
+namespace Korvun.Engine.Tests.Skeletal;
+
+public class ArmatureAllocationTests
+{
+    private static int events;
+
+    private static void CountEvent(string type, ArmatureEvent e) => events++;
+
+    [Fact]
+    public void Advancing_and_drawing_many_armatures_with_fades_loops_and_events_allocates_nothing()
+    {
+        var host = new HeadlessHost(frameTime: 1f / 64f);
+        new SceneObject("camera").AddComponent<Camera>();
+        var data = SkeletonFixture.Build();
+        var armatures = new List<Armature>();
+        for (int i = 0; i < 16; i++)
+        {
+            var goon = new SceneObject("goon" + i);
+            var a = ArmatureFactory.Create(data, "goon", goon.transform);
+            a.GetSlot("activeGoon")!.displayIndex = i % 2;
+            a.AddEventListener(ArmatureEventType.LOOP_COMPLETE, CountEvent);
+            a.AddEventListener(ArmatureEventType.FRAME_EVENT, CountEvent);
+            a.Play("loop");
+            a.FadeIn("cues", 0.3f, 0, layer: 1);
+            a.FadeIn("flash", 0.5f, 0, layer: 2);
+            armatures.Add(a);
+        }
+        host.Step(10);
+        var list = new DrawList();
+        var context = new RenderContext(Camera.main!.worldToScreen, 1280, 720);
+        for (int i = 0; i < 3; i++) Frame();
+
+        events = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(events > 16 * 3);
+        Assert.True(list.count >= 16 * 3);
+
+        void Frame()
+        {
+            list.Clear();
+            foreach (var a in armatures) a.Animate(1f / 64f);
+            foreach (var a in armatures) a.Render(list, context);
+        }
+    }
+}
