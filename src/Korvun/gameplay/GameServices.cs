@@ -4,27 +4,24 @@ namespace Korvun.Gameplay;
 
 /// <summary>
 /// The game's side of the game-services client: turns achievement and leaderboard names into the provider's
-/// ids (settings of the build, under "GameServices:Achievements:NAME" and "GameServices:Leaderboards:NAME")
-/// and submits them, fire-and-forget.
+/// ids (settings of the build, two tables keyed by the names) and submits them, fire-and-forget.
 /// </summary>
 public static class GameServices
 {
-    public const string AchievementKeyPrefix = "GameServices:Achievements:";
-    public const string LeaderboardKeyPrefix = "GameServices:Leaderboards:";
-
     private static readonly string?[] achievementIds = new string?[Enum.GetValues<AchievementNames>().Length];
     private static readonly string?[] leaderboardIds = new string?[Enum.GetValues<LeaderboardNames>().Length];
 
     /// <summary>Every achievement submitted since the last <see cref="BeginGame"/>, in order (for the run report).</summary>
     public static List<AchievementNames> submittedThisGame { get; } = new();
 
-    /// <summary>Reads every id from the settings; a missing one is logged and its submissions are skipped.</summary>
-    public static void Configure(Func<string, string?> setting)
+    /// <summary>Takes every id from the settings' tables; a missing one is logged and its submissions are skipped.</summary>
+    public static void Configure(IReadOnlyDictionary<string, string> achievementIdsByName,
+        IReadOnlyDictionary<string, string> leaderboardIdsByName)
     {
         foreach (var name in Enum.GetValues<AchievementNames>())
-            achievementIds[(int)name] = Lookup(setting, AchievementKeyPrefix + name);
+            achievementIds[(int)name] = Lookup(achievementIdsByName, "achievement", name.ToString());
         foreach (var name in Enum.GetValues<LeaderboardNames>())
-            leaderboardIds[(int)name] = Lookup(setting, LeaderboardKeyPrefix + name);
+            leaderboardIds[(int)name] = Lookup(leaderboardIdsByName, "leaderboard", name.ToString());
     }
 
     public static string? IdOf(AchievementNames name) => achievementIds[(int)name];
@@ -56,14 +53,10 @@ public static class GameServices
         PlatformServices.gameServices.SubmitScore(id, score);
     }
 
-    private static string? Lookup(Func<string, string?> setting, string key)
+    private static string? Lookup(IReadOnlyDictionary<string, string> ids, string kind, string name)
     {
-        string? id = setting(key);
-        if (string.IsNullOrWhiteSpace(id))
-        {
-            Log.Warning($"The setting {key} is missing");
-            return null;
-        }
-        return id;
+        if (ids.TryGetValue(name, out var id) && !string.IsNullOrWhiteSpace(id)) return id;
+        Log.Warning($"The settings give no game-services id for the {kind} {name}");
+        return null;
     }
 }

@@ -1,0 +1,134 @@
+using System.Text.Json;
+using Korvun.Engine;
+using Korvun.Gameplay;
+
+namespace Korvun.Desktop.Services;
+
+/// <summary>
+/// The desktop's game-services client: sign-in succeeds on this machine, and achievements and leaderboard
+/// scores are kept with their dates in a JSON file in the data folder, written to a temporary file and
+/// moved over the old one so an interrupted write never loses what was there.
+/// </summary>
+public sealed class LocalGameServices : IGameServices
+{
+    public const string FileName = "gameservices.json";
+
+    /// <summary>Scores kept per leaderboard, best first.</summary>
+    public const int ScoresKept = 100;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    private readonly string path;
+    private readonly List<UnlockedAchievement> unlocked = new();
+    private readonly List<LeaderboardScore> scores = new();
+
+    public LocalGameServices(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        Load();
+    }
+
+    /// <summary>
+    /// Installs the client for the game and hands the game the provider ids of its achievements and
+    /// leaderboards, taken from the settings of the build.
+    /// </summary>
+    public static LocalGameServices Install(string dataFolder, IReadOnlyDictionary<string, string> achievementIds,
+        IReadOnlyDictionary<string, string> leaderboardIds)
+    {
+        var services = new LocalGameServices(dataFolder);
+        PlatformServices.gameServices = services;
+        GameServices.Configure(achievementIds, leaderboardIds);
+        return services;
+    }
+
+    public bool isSignedIn { get; private set; }
+
+    public IReadOnlyList<UnlockedAchievement> achievements => unlocked;
+
+    /// <summary>Every kept score of one leaderboard, best first; equal scores in the order they came.</summary>
+    public List<LeaderboardScore> ScoresOf(string leaderboardId) => scores.FindAll(s => s.leaderboardId == leaderboardId);
+
+    public void SignIn(Action<bool> onComplete)
+    {
+        isSignedIn = true;
+        Log.Info("Signed in to game services on this computer");
+        onComplete(true);
+    }
+
+    public void SubmitAchievement(string achievementId)
+    {
+        if (unlocked.Exists(a => a.id == achievementId)) return;
+        unlocked.Add(new UnlockedAchievement(achievementId, DateTime.Now));
+        Log.Info($"Achievement unlocked: {achievementId}");
+        Save();
+    }
+
+    public void SubmitScore(string leaderboardId, long score)
+    {
+        var entry = new LeaderboardScore(leaderboardId, score, DateTime.Now);
+        int at = scores.FindIndex(s => s.leaderboardId == leaderboardId && s.score < score);
+        if (at < 0) scores.Add(entry);
+        else scores.Insert(at, entry);
+        var board = ScoresOf(leaderboardId);
+        if (board.Count > ScoresKept) scores.Remove(board[^1]);
+        Log.Info($"Score {score} submitted to {leaderboardId}");
+        Save();
+    }
+
+    public void ShowAchievements()
+    {
+        Log.Info($"Achievements unlocked: {unlocked.Count}");
+        foreach (var a in unlocked) Log.Info($"  {a.id} ({a.unlockedAt:yyyy-MM-dd HH:mm})");
+    }
+
+    public void ShowLeaderboards()
+    {
+        foreach (var board in scores.Select(s => s.leaderboardId).Distinct())
+        {
+            Log.Info($"Leaderboard {board}:");
+            foreach (var s in ScoresOf(board)) Log.Info($"  {s.score} ({s.submittedAt:yyyy-MM-dd HH:mm})");
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var file = JsonSerializer.Deserialize<StoredRecords>(File.ReadAllText(path), JsonOptions);
+            if (file == null) return;
+            unlocked.AddRange(file.achievements);
+            scores.AddRange(file.scores.OrderByDescending(s => s.score));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+            Log.Warning($"The game-services file {path} cannot be read ({e.Message}); it is kept as {aside}");
+            try
+            {
+                File.Move(path, aside);
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Could not keep {path} aside: {moveError.Message}");
+            }
+        }
+    }
+
+    private void Save()
+    {
+        string temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temporary, JsonSerializer.Serialize(new StoredRecords(unlocked, scores), JsonOptions));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not save the game-services file {path}: {e.Message}");
+        }
+    }
+
+    private sealed record StoredRecords(List<UnlockedAchievement> achievements, List<LeaderboardScore> scores);
+}
