@@ -3,7 +3,8 @@ namespace Korvun.Engine;
 /// <summary>The ordered list of this frame's draw commands; reused every frame.</summary>
 public sealed class DrawList
 {
-    private static readonly CommandOrder Order = new();
+    // A cached delegate: sorting through an IComparer allocates a fresh delegate on every call.
+    private static readonly Comparison<DrawCommand> Order = CommandOrder.Compare;
     private DrawCommand[] commands = new DrawCommand[1024];
 
     public int count { get; private set; }
@@ -28,11 +29,11 @@ public sealed class DrawList
     }
 
     /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>
-    public void Sort() => Array.Sort(commands, 0, count, Order);
+    public void Sort() => commands.AsSpan(0, count).Sort(Order);
 
-    private sealed class CommandOrder : IComparer<DrawCommand>
+    private static class CommandOrder
     {
-        public int Compare(DrawCommand x, DrawCommand y)
+        public static int Compare(DrawCommand x, DrawCommand y)
         {
             if (x.layer != y.layer) return x.layer.CompareTo(y.layer);
             if (x.sortingOrder != y.sortingOrder) return x.sortingOrder.CompareTo(y.sortingOrder);

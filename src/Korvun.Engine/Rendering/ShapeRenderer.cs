@@ -1,11 +1,17 @@
 namespace Korvun.Engine;
 
 /// <summary>Draws vector shapes in its object's world space.</summary>
-public sealed class ShapeRenderer : Component, IRenderable
+public sealed class ShapeRenderer : Component, IRenderable, IColorTarget
 {
     public readonly List<Shape> shapes = new();
 
     public Color color = Color.white;
+
+    Color IColorTarget.color
+    {
+        get => color;
+        set => color = value;
+    }
 
     public int sortingOrder;
 

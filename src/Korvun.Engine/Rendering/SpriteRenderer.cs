@@ -3,11 +3,17 @@ using System.Numerics;
 namespace Korvun.Engine;
 
 /// <summary>Draws a sprite in its object's world space, centred on its pivot.</summary>
-public sealed class SpriteRenderer : Component, IRenderable
+public sealed class SpriteRenderer : Component, IRenderable, IColorTarget
 {
     public Sprite? sprite;
 
     public Color color = Color.white;
+
+    Color IColorTarget.color
+    {
+        get => color;
+        set => color = value;
+    }
 
     public int sortingOrder;
 
