@@ -28,8 +28,22 @@ public sealed class EventSystem : Component
     public bool sendNavigationEvents = true;
 
     /// <summary>The event system of the running engine's scene, if one is enabled.</summary>
-    public static EventSystem? current =>
-        active is { isActiveAndEnabled: true } && GameEngine.HasCurrent && activeEngine == GameEngine.Current ? active : null;
+    public static EventSystem? current
+    {
+        get
+        {
+            if (!GameEngine.HasCurrent) return null;
+            var engine = GameEngine.Current;
+            if (active is { isActiveAndEnabled: true } && activeEngine == engine) return active;
+            active = null;
+            activeEngine = engine;
+            var all = engine.world.allComponents;
+            for (int i = all.Count - 1; i >= 0; i--)
+                if (all[i] is EventSystem e && e.isActiveAndEnabled)
+                    return active = e;
+            return null;
+        }
+    }
 
     /// <summary>The focused object; none until something selects one.</summary>
     public SceneObject? selectedObject => selected is { destroyed: false } ? selected : null;
@@ -46,15 +60,7 @@ public sealed class EventSystem : Component
     protected override void OnDisable()
     {
         for (int f = 0; f < MaxFingers; f++) Release(f);
-        if (active != this) return;
-        active = null;
-        var all = GameEngine.Current.world.allComponents;
-        for (int i = all.Count - 1; i >= 0; i--)
-            if (all[i] is EventSystem other && other != this && other.isActiveAndEnabled)
-            {
-                active = other;
-                break;
-            }
+        if (active == this) active = null;
     }
 
     /// <summary>
