@@ -21,6 +21,8 @@ public sealed class GameEngine
         scenes = new SceneManager(this);
         tweens = new TweenManager();
         AddSystem(tweens);
+        audio = new AudioSystem();
+        AddSystem(audio);
         current = this;
     }
 
@@ -40,6 +42,8 @@ public sealed class GameEngine
     public SceneManager scenes { get; }
 
     public TweenManager tweens { get; }
+
+    public AudioSystem audio { get; }
 
     public DrawList drawList { get; } = new();
 
