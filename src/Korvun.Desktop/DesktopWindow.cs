@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text;
+using Korvun.Engine;
+using Raylib_cs;
+
+namespace Korvun.Desktop;
+
+/// <summary>The game in a resizable window: input, a frame of the engine, then the draw list on screen.</summary>
+public static unsafe class DesktopWindow
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    public static void Run(LaunchOptions options, ScriptEvent[]? script)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Width, Height, "Korvun");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (no display? run under xvfb-run -a, or use --headless)");
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            var engine = new GameEngine(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var session = GameSession.Start(options, engine, script);
+            using var renderer = new DrawListRenderer();
+            Loop(options, session, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer)
+    {
+        var engine = session.engine;
+        var input = new RaylibInput();
+        var overlay = new FrameOverlay();
+        var stats = new FrameStats();
+        int targetFps = engine.time.targetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
+        long started = Stopwatch.GetTimestamp();
+        for (int frame = 0; options.frames == 0 || frame < options.frames; frame++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(engine);
+            input.Poll(engine);
+            session.RunDrivers();
+            engine.Step(Raylib.GetFrameTime());
+            long t1 = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine.drawList, engine.screenHeight);
+            overlay.Draw(stats);
+            long t2 = Stopwatch.GetTimestamp();
+            long screenshotBytes = 0;
+            if (options.screenshot != null && frame == options.frames - 1)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                SaveScreenshot(options.screenshot);
+                screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Raylib.EndDrawing();
+            stats.Record(FrameStats.Milliseconds(t0, t1), FrameStats.Milliseconds(t1, t2),
+                GC.GetAllocatedBytesForCurrentThread() - bytes - screenshotBytes);
+
+            if (engine.time.targetFrameRate != targetFps)
+            {
+                targetFps = engine.time.targetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+        }
+        if (options.screenshot != null && stats.frames < options.frames)
+            Log.Warning("the window closed before the last frame; no screenshot taken");
+        session.Finish(options, stats, Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
+    private static void ToggleFullscreen(GameEngine engine)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// Reads the frame just drawn, before the buffers swap: what is queued is flushed first so the picture
+    /// is the whole frame.
+    /// </summary>
+    private static void SaveScreenshot(string file)
+    {
+        string path = Path.GetFullPath(file);
+        string? folder = Path.GetDirectoryName(path);
+        if (folder != null) Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved;
+        fixed (byte* name = Encoding.UTF8.GetBytes(path + "\0")) saved = Raylib.ExportImage(image, (sbyte*)name);
+        Raylib.UnloadImage(image);
+        if (!saved) throw new IOException($"could not write the screenshot {path}");
+        Log.Info($"screenshot saved to {path}");
+    }
+}

@@ -1,0 +1,103 @@
+using Korvun.Engine;
+using Raylib_cs;
+
+namespace Korvun.Desktop;
+
+/// <summary>
+/// The TrueType fonts text is drawn with, rasterised once for each weight and size step the first time it
+/// is needed; a size between steps draws the next larger step scaled down.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private static readonly int[] SizeSteps = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200];
+
+    private static readonly string[] FontFolders =
+    [
+        "/usr/share/fonts/truetype/dejavu",
+        "/usr/share/fonts/dejavu",
+        "/usr/share/fonts/TTF",
+        "/usr/share/fonts/dejavu-sans-fonts",
+        "/usr/local/share/fonts",
+        "/Library/Fonts",
+    ];
+
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly Font[] regular = new Font[SizeSteps.Length];
+    private readonly Font[] bold = new Font[SizeSteps.Length];
+    private readonly int[] codepoints = Codepoints();
+
+    public FontCache()
+    {
+        regularPath = Find("DejaVuSans.ttf");
+        boldPath = Find("DejaVuSans-Bold.ttf") ?? regularPath;
+        if (regularPath == null) Log.Warning("no TrueType font found (DejaVuSans.ttf); drawing text with the built-in bitmap font");
+        else Log.Info($"fonts: {regularPath}, {boldPath}");
+    }
+
+    /// <summary>The font for text of this pixel size, and the letter spacing it wants.</summary>
+    public Font Get(bool isBold, float pixelSize, out float spacing)
+    {
+        string? path = isBold ? boldPath : regularPath;
+        if (path == null)
+        {
+            spacing = pixelSize / 10f;
+            return Raylib.GetFontDefault();
+        }
+        spacing = 0f;
+        int step = 0;
+        while (step < SizeSteps.Length - 1 && SizeSteps[step] < pixelSize) step++;
+        var fonts = isBold ? bold : regular;
+        if (fonts[step].Texture.Id == 0) fonts[step] = Load(path, SizeSteps[step]);
+        return fonts[step];
+    }
+
+    private unsafe Font Load(string path, int size)
+    {
+        Font font;
+        fixed (int* cps = codepoints)
+        {
+            Span<byte> file = stackalloc byte[1024];
+            int n = System.Text.Encoding.UTF8.GetBytes(path, file[..^1]);
+            file[n] = 0;
+            fixed (byte* name = file) font = Raylib.LoadFontEx((sbyte*)name, size, cps, codepoints.Length);
+        }
+        if (font.Texture.Id == 0)
+        {
+            Log.Warning($"could not load the font {path}; drawing text with the built-in bitmap font");
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    public void Dispose()
+    {
+        var fallback = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in regular.Concat(bold))
+            if (f.Texture.Id != 0 && f.Texture.Id != fallback) Raylib.UnloadFont(f);
+        Array.Clear(regular);
+        Array.Clear(bold);
+    }
+
+    private static string? Find(string file)
+    {
+        foreach (var folder in FontFolders)
+        {
+            string p = Path.Combine(folder, file);
+            if (File.Exists(p)) return p;
+        }
+        string shipped = Path.Combine(AppContext.BaseDirectory, "fonts", file);
+        return File.Exists(shipped) ? shipped : null;
+    }
+
+    /// <summary>Latin letters with their accents and the punctuation the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,64 @@
+using Korvun.Engine;
+
+namespace Korvun.Desktop;
+
+/// <summary>
+/// What both hosts set up the same way: data folder and log, settings, random seed, the desktop platform
+/// providers, the game's scenes and the first scene, and the frame drivers the command line asked for.
+/// </summary>
+public sealed class GameSession
+{
+    private GameSession(GameEngine engine, GameSettings settings, IReadOnlyList<IFrameDriver> drivers)
+    {
+        this.engine = engine;
+        this.settings = settings;
+        this.drivers = drivers;
+    }
+
+    public GameEngine engine { get; }
+
+    public GameSettings settings { get; }
+
+    public IReadOnlyList<IFrameDriver> drivers { get; }
+
+    /// <summary>Reads the files the options name before anything else starts, so bad input fails early.</summary>
+    public static ScriptEvent[]? LoadScript(LaunchOptions options) =>
+        options.script == null ? null : InputScript.Load(options.script);
+
+    public static GameSession Start(LaunchOptions options, GameEngine engine, ScriptEvent[]? script)
+    {
+        if (options.dataDir != null) Platform.persistentDataPath = Path.GetFullPath(options.dataDir);
+        string data = Platform.persistentDataPath;
+        Log.OpenFile(data);
+        Log.Info($"korvun: data folder {data}");
+        var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
+        Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
+        if (options.seed is { } seed) Rand.Seed(seed);
+        PlatformServices.analytics = new JsonLinesAnalytics(data);
+
+        GameBoot.Install(engine);
+        string scene = options.scene ?? GameBoot.FirstScene;
+        if (!engine.scenes.IsRegistered(scene))
+            throw new CommandLineException(
+                $"no scene named \"{scene}\" (the scenes are: {string.Join(", ", engine.scenes.registeredNames)})");
+        engine.scenes.LoadNow(scene);
+
+        var drivers = new List<IFrameDriver>();
+        if (script != null) drivers.Add(new ScriptDriver(script));
+        if (options.autoplayMs is { } ms) drivers.Add(GameBoot.CreateAutoplay(ms));
+        return new GameSession(engine, settings, drivers);
+    }
+
+    public void RunDrivers()
+    {
+        for (int i = 0; i < drivers.Count; i++) drivers[i].BeforeFrame(engine);
+    }
+
+    /// <summary>Writes the report if one was asked for.</summary>
+    public void Finish(LaunchOptions options, FrameStats stats, double wallTimeSeconds)
+    {
+        if (options.report == null) return;
+        RunReport.Write(options.report, RunReport.Build(stats, wallTimeSeconds, engine));
+        Log.Info($"report written to {options.report}");
+    }
+}

@@ -1,0 +1,40 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Korvun.Desktop;
+
+/// <summary>
+/// Settings of the build: appsettings.json beside the executable, then environment variables starting with
+/// <c>KORVUN_</c> (<c>__</c> for a nested key), then <c>--set KEY=VALUE</c> on the command line.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "appsettings.json";
+    public const string EnvironmentPrefix = "KORVUN_";
+
+    /// <summary>Where the roster manifest and packs come from; empty for the embedded server.</summary>
+    public string contentServerUrl { get; set; } = "";
+
+    public string advertisingGameId { get; set; } = "";
+
+    public string rewardedVideoPlacement { get; set; } = "";
+
+    public string leaderboardId { get; set; } = "";
+
+    /// <summary>The game's achievement names mapped to the service's ids.</summary>
+    public Dictionary<string, string> achievementIds { get; set; } = new();
+
+    public string storeUrl { get; set; } = "";
+
+    public string privacyPolicyUrl { get; set; } = "";
+
+    public static GameSettings Load(string folder, IReadOnlyDictionary<string, string> overrides)
+    {
+        var configuration = new ConfigurationBuilder()
+            .SetBasePath(folder)
+            .AddJsonFile(FileName, optional: true)
+            .AddEnvironmentVariables(EnvironmentPrefix)
+            .AddInMemoryCollection(overrides.Select(kv => new KeyValuePair<string, string?>(kv.Key, kv.Value)))
+            .Build();
+        return configuration.Get<GameSettings>() ?? new GameSettings();
+    }
+}

@@ -1,0 +1,32 @@
+namespace Korvun.Desktop;
+
+/// <summary>What the command line asked for; null or 0 where an option was not given.</summary>
+public sealed record LaunchOptions
+{
+    public bool help { get; init; }
+
+    public bool headless { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int frames { get; init; }
+
+    public string? scene { get; init; }
+
+    public string? dataDir { get; init; }
+
+    public int? seed { get; init; }
+
+    public string? screenshot { get; init; }
+
+    public string? script { get; init; }
+
+    /// <summary>The bot's reaction time in milliseconds; null leaves the game to the player.</summary>
+    public int? autoplayMs { get; init; }
+
+    public string? audioCapture { get; init; }
+
+    public string? report { get; init; }
+
+    /// <summary>Settings given as <c>--set KEY=VALUE</c>, overriding the settings file and the environment.</summary>
+    public IReadOnlyDictionary<string, string> settings { get; init; } = new Dictionary<string, string>();
+}

@@ -1,0 +1,52 @@
+using Korvun.Engine;
+
+namespace Korvun.Desktop;
+
+public static class Program
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadInput = 2;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        ScriptEvent[]? script;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return Ok;
+            }
+            script = GameSession.LoadScript(options);
+        }
+        catch (Exception e) when (e is CommandLineException or ScriptFormatException)
+        {
+            Console.Error.WriteLine("korvun: " + e.Message);
+            return BadInput;
+        }
+        try
+        {
+            if (options.headless) HeadlessRunner.Run(options, script);
+            else DesktopWindow.Run(options, script);
+            return Ok;
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("korvun: " + e.Message);
+            return BadInput;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"korvun stopped: {e}");
+            Console.Error.WriteLine("korvun: " + e.Message);
+            return Failed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+}

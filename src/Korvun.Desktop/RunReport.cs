@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Korvun.Engine;
+
+namespace Korvun.Desktop;
+
+/// <summary>The JSON summary a run writes at exit with <c>--report</c>.</summary>
+public static class RunReport
+{
+    /// <summary>The keys every report has, whatever the game adds.</summary>
+    public static readonly string[] Keys =
+    [
+        "frames", "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms",
+        "bytesAllocatedPerFrame", "scene",
+    ];
+
+    public static Dictionary<string, object?> Build(FrameStats stats, double wallTimeSeconds, GameEngine engine)
+    {
+        var report = new Dictionary<string, object?>
+        {
+            ["frames"] = stats.frames,
+            ["wallTimeSeconds"] = Math.Round(wallTimeSeconds, 3),
+            ["updateMedianMs"] = Math.Round(stats.UpdatePercentile(50), 4),
+            ["updateP99Ms"] = Math.Round(stats.UpdatePercentile(99), 4),
+            ["renderMedianMs"] = Math.Round(stats.RenderPercentile(50), 4),
+            ["renderP99Ms"] = Math.Round(stats.RenderPercentile(99), 4),
+            ["bytesAllocatedPerFrame"] = Math.Round(stats.bytesAllocatedPerFrame, 1),
+            ["scene"] = engine.scenes.activeSceneName,
+        };
+        engine.MakeCurrent();
+        GameBoot.AddToReport(report);
+        return report;
+    }
+
+    public static void Write(string path, IReadOnlyDictionary<string, object?> report)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+}
