@@ -121,8 +121,9 @@ public sealed class GameEngine
     {
         if (mainCamera is { isActiveAndEnabled: true, isMain: true }) return mainCamera;
         mainCamera = null;
-        foreach (var c in world.allComponents)
-            if (c is Camera { isMain: true } cam && cam.isActiveAndEnabled)
+        var all = world.allComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Camera { isMain: true } cam && cam.isActiveAndEnabled)
                 return mainCamera = cam;
         return null;
     }

@@ -122,6 +122,15 @@ public sealed class SceneObject
             if (all[i] is T t && all[i].isActiveAndEnabled) results.Add(t);
     }
 
+    /// <summary>The first active and enabled component of the kind in the loaded scenes, in creation order.</summary>
+    public static T? FindFirst<T>() where T : class
+    {
+        var all = GameEngine.Current.world.allComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is T t && all[i].isActiveAndEnabled) return t;
+        return null;
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
     public static void Destroy(SceneObject target) => GameEngine.Current.world.RequestDestroy(target);
 

@@ -17,11 +17,17 @@ public sealed class SpriteRenderer : Component, IRenderable, IColorTarget
 
     public int sortingOrder;
 
+    /// <summary>
+    /// Draws the sprite stretched to this size in local units instead of its own; a quad whose size the
+    /// object's scale decides uses (1, 1).
+    /// </summary>
+    public Vector2? size;
+
     public void Render(DrawList list, in RenderContext context)
     {
         if (sprite == null) return;
-        var local = Matrix3x2.CreateScale(sprite.width, sprite.height)
-                    * Matrix3x2.CreateTranslation(-sprite.pivotX * sprite.width, -sprite.pivotY * sprite.height);
+        float w = size?.X ?? sprite.width, h = size?.Y ?? sprite.height;
+        var local = Matrix3x2.CreateScale(w, h) * Matrix3x2.CreateTranslation(-sprite.pivotX * w, -sprite.pivotY * h);
         list.Add(new DrawCommand
         {
             kind = DrawKind.Sprite, sprite = sprite, color = color, sortingOrder = sortingOrder,

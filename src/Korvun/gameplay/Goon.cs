@@ -16,6 +16,10 @@ public sealed class Goon : Component
     public Spawner spawner = null!;
     public HUDManager hudManager = null!;
     public Hero hero = null!;
+    public Armature? goonDB;
+    public Skeleton? activeGoonDB;
+    public Slot? powerUpSlot;
+    public Template? beatenGoon;
     public int stopsMade = 1;
     public float minXFromHero = -0.05f;
     public float minYFromHero = 0.15f;
@@ -25,6 +29,7 @@ public sealed class Goon : Component
     public Tween? goonTween;
 
     private Action? onStepComplete;
+    private Action? onMock;
 
     public Vector3 initialPos { get; set; }
 
@@ -37,11 +42,37 @@ public sealed class Goon : Component
         hudManager = SceneObject.Find("HUDManager")!.GetComponent<HUDManager>()!;
         hero = SceneObject.Find("Hero")!.GetComponent<Hero>()!;
         onStepComplete = () => isMoving = false;
+        onMock = () =>
+        {
+            if (activeGoonDB != null && activeGoonDB.HasAnimation("mock1"))
+                activeGoonDB.FadeIn("mock1", -1f, 0, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
+        };
     }
 
     protected override void OnEnable()
     {
         initialPos = transform.position;
+        if (goonDB == null)
+        {
+            var art = CharacterArt.Load("goon");
+            if (art != null)
+            {
+                var obj = art.Instantiate(transform.position, transform);
+                obj.transform.localPosition = Vector3.Zero;
+                goonDB = obj.GetComponent<Armature>();
+                if (goonDB != null) goonDB.sortingOrder = 1;
+            }
+        }
+        if (goonDB != null)
+        {
+            var look = goonDB.GetSlot("activeGoon");
+            if (look != null)
+            {
+                look.displayIndex = Rand.Range(0, 12);
+                activeGoonDB = look.childArmature;
+            }
+            powerUpSlot = goonDB.GetSlot("powerup");
+        }
         var s = transform.localScale;
         transform.localScale = initialPos.X > 0
             ? new Vector3(-MathF.Abs(s.X), MathF.Abs(s.Y), 1f)
@@ -52,6 +83,8 @@ public sealed class Goon : Component
 
     protected override void Update()
     {
+        var powerUp = powerUpSlot?.display;
+        if (powerUp != null && powerUp.activeSelf != hasPowerUp) powerUp.SetActive(hasPowerUp);
         var p = transform.position;
         if (p.Z != p.Y) transform.position = new Vector3(p.X, p.Y, p.Y);
     }
@@ -70,6 +103,7 @@ public sealed class Goon : Component
             .SetAutoKill()
             .OnComplete(onStepComplete)
             .Play();
+        activeGoonDB?.FadeIn(isWalkR ? "walk1" : "walk2", -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
         isWalkR = !isWalkR;
     }
 
@@ -96,6 +130,7 @@ public sealed class Goon : Component
             {
                 spawner.heroGotHit = true;
                 myGame.publishHeroGotHit(posX == 0f ? -x : posX);
+                activeGoonDB?.FadeIn("hit1", -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
             }
         }
     }
@@ -105,7 +140,13 @@ public sealed class Goon : Component
         if (hasPowerUp)
         {
             hasPowerUp = false;
+            powerUpSlot?.display?.SetActive(false);
             hudManager.powerUpAcquired("staminaUp");
+        }
+        if (beatenGoon != null)
+        {
+            var thrown = SceneObjectUtil.Instantiate(beatenGoon, transform.position);
+            thrown.GetComponent<BeatenGoon>()?.throwGoon(goonDB?.GetSlot("activeGoon")?.displayIndex ?? 0);
         }
         goonTween?.Kill(complete: true);
         SceneObjectUtil.Destroy(sceneObject);
@@ -114,7 +155,5 @@ public sealed class Goon : Component
         SceneObject.Find("Spawner")!.GetComponent<Spawner>()!.SpawnAGoon();
     }
 
-    public void onGameOver(float posX)
-    {
-    }
+    public void onGameOver(float posX) => Timing.After(0.75f, onMock!);
 }

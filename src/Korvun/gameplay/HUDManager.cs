@@ -8,6 +8,16 @@ public sealed partial class HUDManager : Component
     public MyGame myGame = null!;
     public Hero hero = null!;
     public Spawner spawner = null!;
+    public float berserkAvailabilityTime;
+    public int numberOfBerserksEnabled = 1;
+
+    public void resetReactTimer()
+    {
+    }
+
+    public void resetBerserkTimer()
+    {
+    }
 
     public void startTimeAtkTimer()
     {

@@ -105,8 +105,12 @@ public sealed class MyGame : Component
 
     private void onHeroGotHit(float posX) => StartRoutine(pauseInteractivity(1f));
 
+    /// <summary>Whether the front-most UI element under the point is one of the listed controls.</summary>
     private bool IsPointerOverTouchableUIObject(float touchX, float touchY)
     {
-        return false;
+        var eventSystem = EventSystem.current;
+        if (eventSystem == null) return false;
+        eventSystem.RaycastAll(new Vector2(touchX, touchY), uiHits);
+        return uiHits.Count > 0 && touchableUIList.Contains(uiHits[0]);
     }
 }

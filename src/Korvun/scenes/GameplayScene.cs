@@ -1,12 +1,81 @@
+using System.Numerics;
 using Korvun.Engine;
+using Korvun.Gameplay;
+using Korvun.UI;
 
 namespace Korvun.Scenes;
 
-/// <summary>The fight: hub, camera and controls.</summary>
+/// <summary>
+/// The fight, "tarbleKid": the hub on "init", camera, background, spawner, HUD, hero and the controls.
+/// Objects are created in the order their hooks must run: the hub subscribes first, at creation; the HUD's
+/// object comes before the hero's so that the HUD subscribes before the hero does.
+/// </summary>
 public static class GameplayScene
 {
+    public const string Name = "tarbleKid";
+
+    /// <summary>The hero's lives at the start of a game.</summary>
+    public const int StartingLives = 3;
+
     public static void Build()
     {
-        new SceneObject("Main Camera").AddComponent<Camera>(c => c.orthographicSize = 11f);
+        var myGame = new SceneObject("init").AddComponent<MyGame>();
+
+        var cameraObject = new SceneObject("Main Camera");
+        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex(0x14101f));
+        cameraObject.AddComponent<PixelPerfectCamera>();
+        var cameraShake = cameraObject.AddComponent<CameraShake>();
+
+        var background = new SceneObject("Background");
+        background.transform.localPosition = new Vector3(0, 0, 50);
+        var texture = Resources.Load<Texture>("tarbleKid/background");
+        background.AddComponent<SpriteRenderer>(r =>
+        {
+            if (texture != null) r.sprite = Sprite.Whole(texture, 100f);
+            r.size = Vector2.One;
+            r.sortingOrder = -10;
+        });
+        background.AddComponent<FullScreenBG>();
+        var bgShake = background.AddComponent<ObjectShake>(s => s.shakeAmount = 0.15f);
+
+        var beatenGoon = new Template("BeatenGoon", root =>
+        {
+            root.AddComponent<RecycleSceneObject>();
+            root.AddComponent<BeatenGoon>();
+        });
+        Template Goon(string name) => new(name, root =>
+        {
+            root.AddComponent<RecycleSceneObject>();
+            root.AddComponent<Goon>(g => g.beatenGoon = beatenGoon);
+        });
+
+        var spawnerObject = new SceneObject("Spawner");
+        var hudObject = new SceneObject("HUDManager");
+        var heroObject = new SceneObject("Hero");
+        heroObject.transform.localPosition = new Vector3(0, -0.6f, 0);
+
+        var hud = hudObject.AddComponent<HUDManager>(h =>
+        {
+            h.myGame = myGame;
+        });
+        var spawner = spawnerObject.AddComponent<Spawner>(s =>
+        {
+            s.myGame = myGame;
+            s.hudManager = hud;
+            s.goonTemplates = [Goon("GoonA"), Goon("GoonB")];
+        });
+        var hero = heroObject.AddComponent<Hero>(h =>
+        {
+            h.myGame = myGame;
+            h.hudManager = hud;
+            h.lives = StartingLives;
+            h.heroLvl = 1;
+            h.mainCameraShake = cameraShake;
+            h.cameraShake = cameraShake;
+            h.bgShake = bgShake;
+        });
+        hud.hero = hero;
+        hud.spawner = spawner;
     }
 }

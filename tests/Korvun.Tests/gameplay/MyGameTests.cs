@@ -59,6 +59,39 @@ public class MyGameTests
     }
 
     [Fact]
+    public void A_touch_on_a_listed_control_is_no_tap_but_one_on_any_other_ui_element_is()
+    {
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vector2(1280, 720));
+        var pause = UiBox(canvas, "Button - Pause", new Vector2(100, 100));
+        UiBox(canvas, "Label", new Vector2(1000, 100));
+        game.touchableUIList.Add(pause);
+        game.gameplayIsReady = true;
+        host.Step();
+        host.Tap(new Vector2(100, 100));
+        host.Step(2);
+        Assert.Empty(taps);
+        host.Tap(new Vector2(1000, 100));
+        host.Step(2);
+        Assert.Single(taps);
+    }
+
+    private static SceneObject UiBox(SceneObject canvas, string name, Vector2 centre)
+    {
+        var obj = new SceneObject(name);
+        obj.transform.SetParent(canvas.transform);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = r.anchorMax = Vector2.Zero;
+            r.anchoredPosition = centre;
+            r.sizeDelta = new Vector2(80, 80);
+        });
+        obj.AddComponent<Image>();
+        return obj;
+    }
+
+    [Fact]
     public void Taps_while_play_is_not_ready_are_dropped_not_queued()
     {
         host.Tap(new Vector2(100, 100));

@@ -1,0 +1,21 @@
+using Korvun.Engine;
+
+namespace Korvun.Gameplay;
+
+/// <summary>The score text, rewritten on every knock-out.</summary>
+public sealed class UpdateScoreDisplay : Component
+{
+    public MyGame myGame = null!;
+    public Text? scoreText;
+
+    protected override void Start()
+    {
+        scoreText = GetComponent<Text>();
+        myGame.heroSuccessfulAttack += onHeroSuccessfulAttack;
+    }
+
+    public void onHeroSuccessfulAttack(float posX)
+    {
+        if (scoreText != null) scoreText.text = myGame.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,49 @@
+using Korvun.Engine;
+using Korvun.Gameplay;
+
+namespace Korvun.Tests.Gameplay;
+
+/// <summary>The real gameplay scene on a headless host, with the game's process-wide state reset.</summary>
+internal sealed class GameplayFixture
+{
+    public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false)
+    {
+        MyGame.selectedCharacter = MyGame.DefaultCharacter;
+        MyGame.characterAssetBundle = null;
+        MyGame.characterLvl = "HUMAN";
+        MyGame.isTimeAtk = timeAttack;
+        MyGame.tutorialEnabled = tutorial;
+        SceneObjectUtil.DestroyObjectPools();
+        Platform.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvun-tests", Guid.NewGuid().ToString("N"));
+        Rand.Seed(seed);
+        host = new HeadlessHost();
+        GameBoot.Install(host.engine);
+        host.engine.scenes.LoadNow(Scenes.GameplayScene.Name);
+    }
+
+    public HeadlessHost host { get; }
+
+    public MyGame myGame => SceneObject.Find("init")!.GetComponent<MyGame>()!;
+
+    public Spawner spawner => SceneObject.Find("Spawner")!.GetComponent<Spawner>()!;
+
+    public Hero hero => SceneObject.Find("Hero")!.GetComponent<Hero>()!;
+
+    public HUDManager hud => SceneObject.Find("HUDManager")!.GetComponent<HUDManager>()!;
+
+    public Goon Front => spawner.goonsActive[0].GetComponent<Goon>()!;
+
+    /// <summary>Steps until play opens after the arrival.</summary>
+    public void Arrive() => Assert.True(host.StepUntil(() => myGame.gameplayIsReady, 600), "play never opened");
+
+    /// <summary>Taps the world x through the camera, as a finger would.</summary>
+    public void TapAt(float worldX)
+    {
+        host.TapWorld(worldX);
+        host.Step();
+    }
+
+    public void TapFrontSide() => TapAt(Front.transform.position.X < 0 ? -5f : 5f);
+
+    public void TapWrongSide() => TapAt(Front.transform.position.X < 0 ? 5f : -5f);
+}

@@ -1,0 +1,53 @@
+using Korvun.Engine;
+using Korvun.Gameplay;
+
+namespace Korvun.Tests.Gameplay;
+
+public class SpawnerTests
+{
+    [Fact]
+    public void The_arrival_ends_with_eight_goons_on_stops_eight_to_one_and_play_opens_later_at_normal_speed()
+    {
+        var game = new GameplayFixture();
+        Assert.Equal(3f, Time.timeScale);
+        Assert.True(game.host.StepUntil(() => Time.timeScale == 1f, 600));
+        double settledAt = Time.time;
+        Assert.False(game.myGame.gameplayIsReady);
+        game.Arrive();
+        Assert.InRange(Time.time - settledAt, 0.22, 0.26);
+        var stops = game.spawner.goonsActive.Select(o => o.GetComponent<Goon>()!.stopsMade).ToArray();
+        Assert.Equal(new[] { 8, 7, 6, 5, 4, 3, 2, 1 }, stops);
+    }
+
+    [Fact]
+    public void A_tap_at_zero_or_on_the_wrong_side_strikes_and_nothing_advances()
+    {
+        var game = new GameplayFixture();
+        game.Arrive();
+        var front = game.Front;
+        var before = game.spawner.goonsActive.Select(o => o.transform.position).ToArray();
+        game.TapWrongSide();
+        Assert.True(game.spawner.heroGotHit);
+        Assert.False(game.myGame.gameplayIsReady);
+        game.host.StepSeconds(1.2f);
+        Assert.Same(front, game.Front);
+        Assert.Equal(before, game.spawner.goonsActive.Select(o => o.transform.position).ToArray());
+        Assert.Equal(8, game.spawner.goonsActive.Count);
+    }
+
+    [Fact]
+    public void A_knock_out_spawns_the_replacement_before_the_advance()
+    {
+        var game = new GameplayFixture();
+        game.Arrive();
+        var second = game.spawner.goonsActive[1].GetComponent<Goon>()!;
+        game.TapFrontSide();
+        game.host.StepSeconds(0.3f);
+        Assert.Equal(1, game.myGame.currentScore);
+        Assert.Same(second, game.Front);
+        Assert.Equal(8, game.Front.stopsMade);
+        Assert.Equal(8, game.spawner.goonsActive.Count);
+        var newest = game.spawner.goonsActive[^1].GetComponent<Goon>()!;
+        Assert.Equal(2, newest.stopsMade);
+    }
+}
