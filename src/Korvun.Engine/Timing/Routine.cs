@@ -42,7 +42,8 @@ public sealed class Routine
             var top = stack.Peek();
             if (!top.MoveNext())
             {
-                stack.Pop();
+                // A routine that stopped itself on its last step has already emptied the stack.
+                if (stack.Count > 0) stack.Pop();
                 continue;
             }
             if (!isRunning) return false;

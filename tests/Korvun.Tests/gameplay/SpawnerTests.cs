@@ -9,6 +9,7 @@ public class SpawnerTests
     public void The_arrival_ends_with_eight_goons_on_stops_eight_to_one_and_play_opens_later_at_normal_speed()
     {
         var game = new GameplayFixture();
+        game.host.Step();
         Assert.Equal(3f, Time.timeScale);
         Assert.True(game.host.StepUntil(() => Time.timeScale == 1f, 600));
         double settledAt = Time.time;
@@ -35,19 +36,26 @@ public class SpawnerTests
         Assert.Equal(8, game.spawner.goonsActive.Count);
     }
 
-    [Fact]
-    public void A_knock_out_spawns_the_replacement_before_the_advance()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_knock_out_spawns_the_replacement_before_the_advance(int seed)
     {
-        var game = new GameplayFixture();
+        var game = new GameplayFixture(seed);
         game.Arrive();
         var second = game.spawner.goonsActive[1].GetComponent<Goon>()!;
+        var knockedOut = game.Front;
         game.TapFrontSide();
         game.host.StepSeconds(0.3f);
         Assert.Equal(1, game.myGame.currentScore);
         Assert.Same(second, game.Front);
         Assert.Equal(8, game.Front.stopsMade);
         Assert.Equal(8, game.spawner.goonsActive.Count);
+        // The knocked-out goon is back in its pool before the replacement is drawn: when the draw picks
+        // its template it comes straight back and stands at stop 1; a new goon walks to stop 2.
         var newest = game.spawner.goonsActive[^1].GetComponent<Goon>()!;
-        Assert.Equal(2, newest.stopsMade);
+        Assert.Equal(newest == knockedOut ? 1 : 2, newest.stopsMade);
     }
 }
