@@ -55,10 +55,11 @@ public sealed unsafe class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Counter-clockwise in y-up space turns clockwise once y is flipped, and Raylib culls clockwise
-    /// triangles; a mirroring transform has already turned them once more.
+    /// Raylib culls triangles that wind clockwise on the screen. Flipping y changes the coordinates, not the
+    /// picture, so the engine's counter-clockwise triangles stay counter-clockwise on screen; only a
+    /// mirroring transform (negative determinant) turns them round.
     /// </summary>
-    private static bool MustReverse(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 > 0;
+    private static bool MustReverse(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0;
 
     private void DrawShape(in DrawCommand cmd)
     {
