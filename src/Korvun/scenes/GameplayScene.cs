@@ -17,6 +17,13 @@ public static class GameplayScene
     /// <summary>The hero's lives at the start of a game.</summary>
     public const int StartingLives = 3;
 
+    /// <summary>A recycled goon template that throws the given knocked-out goon.</summary>
+    public static Template Goon(string name, Template beatenGoon) => new(name, root =>
+    {
+        root.AddComponent<RecycleSceneObject>();
+        root.AddComponent<Goon>(g => g.beatenGoon = beatenGoon);
+    });
+
     public static void Build()
     {
         var myGame = new SceneObject("init").AddComponent<MyGame>();
@@ -44,11 +51,6 @@ public static class GameplayScene
             root.AddComponent<RecycleSceneObject>();
             root.AddComponent<BeatenGoon>();
         });
-        Template Goon(string name) => new(name, root =>
-        {
-            root.AddComponent<RecycleSceneObject>();
-            root.AddComponent<Goon>(g => g.beatenGoon = beatenGoon);
-        });
 
         var spawnerObject = new SceneObject("Spawner");
         var hudObject = new SceneObject("HUDManager");
@@ -63,7 +65,9 @@ public static class GameplayScene
         {
             s.myGame = myGame;
             s.hudManager = hud;
-            s.goonTemplates = [Goon("GoonA"), Goon("GoonB")];
+            // One template: the goon just knocked out is back in its pool when its replacement is drawn,
+            // so it is handed straight back and the queue keeps one goon per stop.
+            s.goonTemplates = [Goon("Goon", beatenGoon)];
         });
         var hero = heroObject.AddComponent<Hero>(h =>
         {

@@ -44,6 +44,8 @@ public class SpawnerTests
     public void A_knock_out_spawns_the_replacement_before_the_advance(int seed)
     {
         var game = new GameplayFixture(seed);
+        var beaten = game.spawner.goonTemplates[0].GetComponent<Goon>()!.beatenGoon!;
+        game.spawner.goonTemplates = [Scenes.GameplayScene.Goon("GoonA", beaten), Scenes.GameplayScene.Goon("GoonB", beaten)];
         game.Arrive();
         var second = game.spawner.goonsActive[1].GetComponent<Goon>()!;
         var knockedOut = game.Front;
