@@ -1,0 +1,329 @@
+using System.Numerics;
+using Korvun.Engine;
+using Korvun.Gameplay;
+
+namespace Korvun.Scenes;
+
+/// <summary>
+/// The heads-up display of the gameplay scene: its UI objects under the scene's canvas, its timelines and
+/// animators, and the HUD's scene values. Canvas units follow a 1920×1080 reference.
+/// </summary>
+public static class HudLayout
+{
+    /// <summary>
+    /// The starting reaction limit, in seconds. It also scales the score: S rank needs less than 3.5 % of it
+    /// used per knock-out, which at 5.5 s is about 190 ms, so fast play (and the 120–150 ms autoplay bot)
+    /// keeps S while a human's 250–400 ms sits in A, the power-up rank. The limit loses 1/750 of it per
+    /// knock-out: about 3.3 s after 300 knock-outs, 1.8 s after 500, 1.1 s after 600 and the 0.2 s floor
+    /// after 725.
+    /// </summary>
+    public const float ReactionTimeLimit = 5.5f;
+
+    /// <summary>Berserk lasts this many seconds of running play: at the bot's pace about thirty knock-outs.</summary>
+    public const float BerserkTimeLimit = 5f;
+
+    private static readonly Color Panel = new(0.08f, 0.06f, 0.12f, 0.85f);
+    private static readonly Color BarBack = new(0.1f, 0.1f, 0.14f, 0.8f);
+    private static readonly Color ReactFill = new(1f, 0.85f, 0.2f);
+    private static readonly Color Warning = new(1f, 0.15f, 0.1f, 0.55f);
+    private static readonly Color Heart = new(0.95f, 0.2f, 0.3f);
+    private static readonly Color BerserkPurple = new(0.65f, 0.2f, 1f);
+    private static readonly Color Go = new(0.2f, 0.9f, 0.3f);
+    private static readonly Color Stop = new(0.95f, 0.15f, 0.1f);
+    private static readonly Color Gold = new(1f, 0.82f, 0.2f);
+
+    /// <summary>Builds the HUD under <paramref name="canvas"/> and sets every field of <paramref name="hud"/>
+    /// that the scene gives; <paramref name="startingLives"/> is the hero's count the lives display starts with.</summary>
+    public static void Build(HUDManager hud, Transform canvas, int startingLives)
+    {
+        hud.reactionTimeLimit = ReactionTimeLimit;
+        hud.berserkTimeLimit = BerserkTimeLimit;
+        BuildReaction(hud, canvas);
+        BuildLives(hud, canvas, startingLives);
+        BuildTrafficLight(hud, canvas);
+        BuildBerserk(hud, canvas);
+        BuildTutorial(hud, canvas);
+        BuildTimeAttack(hud, canvas);
+        BuildGameOver(hud, canvas);
+    }
+
+    private static void BuildReaction(HUDManager hud, Transform canvas)
+    {
+        var top = Node("ReactionBars", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 90f));
+        Box("Image - ReactBarBack", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 30f), BarBack);
+        hud.reactBarTransform = Fill("Image - ReactBar", top.transform, -20f, 30f, ReactFill).GetComponent<RectTransform>()!;
+
+        hud.reactAvgBarGroup = Node("ReactAvgBarGroup", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(800f, 16f));
+        Box("Image - ReactAvgBarBack", hud.reactAvgBarGroup.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 16f), BarBack);
+        var avg = Fill("Image - ReactAvgBar", hud.reactAvgBarGroup.transform, 0f, 16f, Color.white, anchorY: 0.5f);
+        avg.transform.localScale = new Vector3(0f, 1f, 1f);
+        hud.reactAvgBarTransform = avg.GetComponent<RectTransform>()!;
+        hud.reactAvgBarImage = avg.GetComponent<Image>()!;
+
+        hud.reactMeter = Box("Image - ReactMeter", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(840f, 52f), Warning);
+        hud.reactMeter.SetActive(false);
+        var pulse = Director("ReactMeterPulse", hud.reactMeter.transform);
+        pulse.wrap = TimelineWrap.Loop;
+        pulse.AddScale(hud.reactMeter.transform)
+            .Key(0f, Vector3.One, KeyEasing.OutQuad).Key(0.15f, new Vector3(1.04f, 1.3f, 1f), KeyEasing.InQuad).Key(0.3f, Vector3.One);
+        hud.reactMeterAnimator = hud.reactMeter.AddComponent<Animator>();
+        var shown = hud.reactMeterAnimator.AddState("pulse", pulse);
+        hud.reactMeterAnimator.AddAnyStateTransition("showReactMeter", shown);
+
+        hud.noResponseMeter = Label("Text - NoResponse", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "TOO SLOW!", 56f, Stop);
+        hud.noResponseMeter.SetActive(false);
+    }
+
+    private static void BuildLives(HUDManager hud, Transform canvas, int startingLives)
+    {
+        var hearts = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            hearts[i] = Box($"Image - Life{i + 1}", canvas, new Vector2(0f, 1f), new Vector2(90f + i * 100f, -80f), new Vector2(80f, 80f), Heart);
+            hearts[i].SetActive(i < startingLives);
+        }
+        hud.gotHitL_minus1_director = LoseHeart("gotHitL_minus1", canvas, hearts[2], -1f);
+        hud.gotHitR_minus1_director = LoseHeart("gotHitR_minus1", canvas, hearts[2], 1f);
+        hud.gotHitL_minus2_director = LoseHeart("gotHitL_minus2", canvas, hearts[1], -1f);
+        hud.gotHitR_minus2_director = LoseHeart("gotHitR_minus2", canvas, hearts[1], 1f);
+        hud.gotKO_director = LoseHeart("gotKO", canvas, hearts[0], 0f);
+        hud.stamina1Up_director = GainHeart("stamina1Up", canvas, hearts[1]);
+        hud.stamina2Up_director = GainHeart("stamina2Up", canvas, hearts[2]);
+    }
+
+    private static Timeline LoseHeart(string directorName, Transform canvas, SceneObject heart, float side)
+    {
+        var t = Director(directorName + "_director", canvas);
+        t.AddActivation(heart).Active(0f, 0.45f);
+        t.AddScale(heart.transform).Key(0f, Vector3.One, KeyEasing.OutQuad).Key(0.15f, new Vector3(1.4f, 1.4f, 1f), KeyEasing.InQuad)
+            .Key(0.45f, Vector3.Zero);
+        t.AddPosition(heart.transform).Key(0f, Vector3.Zero, KeyEasing.OutQuad).Key(0.45f, new Vector3(60f * side, -60f, 0f));
+        t.duration = 0.5f;
+        return t;
+    }
+
+    private static Timeline GainHeart(string directorName, Transform canvas, SceneObject heart)
+    {
+        var t = Director(directorName + "_director", canvas);
+        t.AddActivation(heart).Active(0f, 0.4f);
+        t.AddPosition(heart.transform).Key(0f, Vector3.Zero);
+        t.AddScale(heart.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack).Key(0.25f, new Vector3(1.3f, 1.3f, 1f), KeyEasing.InQuad)
+            .Key(0.4f, Vector3.One);
+        return t;
+    }
+
+    private static void BuildTrafficLight(HUDManager hud, Transform canvas)
+    {
+        var light = Box("Image - GameplayTraffic", canvas, new Vector2(1f, 1f), new Vector2(-80f, -80f), new Vector2(70f, 70f), Stop);
+        var image = light.GetComponent<Image>()!;
+        image.raycastTarget = false;
+        var go = Director("TrafficGo", light.transform);
+        go.AddColor(image).Key(0f, Stop).Key(0.2f, Go);
+        var stop = Director("TrafficStop", light.transform);
+        stop.AddColor(image).Key(0f, Go).Key(0.2f, Stop);
+        hud.gameTraffic_animator = light.AddComponent<Animator>();
+        var stopped = hud.gameTraffic_animator.AddState("stop", stop);
+        var playing = hud.gameTraffic_animator.AddState("go", go);
+        hud.gameTraffic_animator.AddAnyStateTransition("stopGame", stopped);
+        hud.gameTraffic_animator.AddAnyStateTransition("startGame", playing);
+
+        hud.pauseBtn = Box("Button - Pause", canvas, new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(80f, 80f), BarBack);
+        hud.pauseBtn.AddComponent<Button>(b => b.targetGraphic = hud.pauseBtn.GetComponent<Image>());
+        Label("Text - Pause", hud.pauseBtn.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "II", 44f, Color.white);
+        hud.pauseBtn.SetActive(false);
+    }
+
+    private static void BuildBerserk(HUDManager hud, Transform canvas)
+    {
+        var bar = Node("BerserkBarGroup", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 22f));
+        Box("Image - BerserkBarBack", bar.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 22f), BarBack);
+        hud.berserkBarTransform = Fill("Image - BerserkBar", bar.transform, 0f, 22f, BerserkPurple, anchorY: 0.5f).GetComponent<RectTransform>()!;
+
+        hud.berserkButtonL = BerserkButton("Button - BerserkL", canvas, new Vector2(0f, 0f), new Vector2(220f, 200f));
+        hud.berserkButtonR = BerserkButton("Button - BerserkR", canvas, new Vector2(1f, 0f), new Vector2(-220f, 200f));
+
+        hud.berserkButtonEnter = Director("berserkButtonEnter", canvas);
+        hud.berserkButtonExit = Director("berserkButtonExit", canvas);
+        foreach (var button in new[] { hud.berserkButtonL, hud.berserkButtonR })
+        {
+            hud.berserkButtonEnter.AddActivation(button).Active(0f, float.MaxValue);
+            hud.berserkButtonEnter.AddScale(button.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack).Key(0.25f, Vector3.One);
+            hud.berserkButtonExit.AddActivation(button).Active(0f, 0.2f);
+            hud.berserkButtonExit.AddScale(button.transform).Key(0f, Vector3.One, KeyEasing.InQuad).Key(0.2f, Vector3.Zero);
+        }
+        hud.berserkButtonEnter.duration = 0.25f;
+        hud.berserkButtonExit.duration = 0.25f;
+    }
+
+    private static SceneObject BerserkButton(string objectName, Transform canvas, Vector2 anchor, Vector2 position)
+    {
+        var button = Box(objectName, canvas, anchor, position, new Vector2(320f, 170f), BerserkPurple);
+        button.GetComponent<Image>()!.raycastTarget = false;
+        button.AddComponent<Button>(b => b.targetGraphic = button.GetComponent<Image>());
+        Label("Text - Berserk", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "BERSERK!", 48f, Color.white);
+        button.SetActive(false);
+        return button;
+    }
+
+    private static void BuildTutorial(HUDManager hud, Transform canvas)
+    {
+        var label = Label("Text - Tutorial", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f),
+            "TAP THE SIDE OF THE GOON IN FRONT OF YOU", 48f, Color.white);
+        label.SetActive(false);
+        var left = Hint("Image - TutTapLeft", canvas, new Vector2(0.25f, 0.5f));
+        var right = Hint("Image - TutTapRight", canvas, new Vector2(0.75f, 0.5f));
+
+        hud.tutEntrance_director = Director("tutEntrance_director", canvas);
+        hud.tutEntrance_director.AddActivation(label).Active(0f, float.MaxValue);
+        hud.tutEntrance_director.AddAlpha(label.GetComponent<Text>()!).Key(0f, 0f).Key(0.4f, 1f);
+        hud.tutEntrance_director.duration = 0.4f;
+
+        hud.tutExit_director = Director("tutExit_director", canvas);
+        hud.tutExit_director.AddActivation(label).Active(0f, 0.3f);
+        hud.tutExit_director.AddAlpha(label.GetComponent<Text>()!).Key(0f, 1f).Key(0.3f, 0f);
+        hud.tutExit_director.AddActivation(left);
+        hud.tutExit_director.AddActivation(right);
+        hud.tutExit_director.duration = 0.35f;
+
+        hud.tutTapLeft_director = TapHint("tutTapLeft_director", canvas, left, right);
+        hud.tutTapRight_director = TapHint("tutTapRight_director", canvas, right, left);
+    }
+
+    /// <summary>A looping hint that also takes the other side's hint down, since a stopped timeline keeps its pose.</summary>
+    private static Timeline TapHint(string directorName, Transform canvas, SceneObject hint, SceneObject other)
+    {
+        var t = Director(directorName, canvas);
+        t.wrap = TimelineWrap.Loop;
+        t.AddActivation(hint).Active(0f, float.MaxValue);
+        t.AddActivation(other);
+        t.AddScale(hint.transform).Key(0f, Vector3.One, KeyEasing.InOutSine).Key(0.35f, new Vector3(1.2f, 1.2f, 1f), KeyEasing.InOutSine)
+            .Key(0.7f, Vector3.One);
+        t.duration = 0.7f;
+        return t;
+    }
+
+    private static SceneObject Hint(string objectName, Transform canvas, Vector2 anchor)
+    {
+        var hint = Box(objectName, canvas, anchor, Vector2.Zero, new Vector2(180f, 180f), new Color(1f, 1f, 1f, 0.35f));
+        hint.GetComponent<Image>()!.raycastTarget = false;
+        Label("Text - Tap", hint.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "TAP!", 52f, Color.white);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    private static void BuildTimeAttack(HUDManager hud, Transform canvas)
+    {
+        hud.timeAtkTimer = Node("TimeAtkTimer", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(400f, 90f));
+        hud.timeAtkCountdownText = Label("Text - TimeAtkCountdown", hud.timeAtkTimer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            "00:59:99", 72f, Color.white).GetComponent<Text>()!;
+        hud.timeAtkTimer.SetActive(false);
+    }
+
+    private static void BuildGameOver(HUDManager hud, Transform canvas)
+    {
+        var screen = Box("GameOverScreen", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Panel);
+        screen.GetComponent<RectTransform>()!.Stretch();
+        var panelImage = screen.GetComponent<Image>()!;
+        var c = new Vector2(0.5f, 0.5f);
+        Label("Text - GameOver", screen.transform, c, new Vector2(0f, 340f), "GAME OVER", 110f, Color.white);
+        var super = Label("Text - SuperUnlocked", screen.transform, c, new Vector2(0f, 240f), "SUPER UNLOCKED!", 64f, BerserkPurple);
+        super.SetActive(false);
+        Label("Text - GoonsDefeatedLabel", screen.transform, c, new Vector2(-250f, 120f), "GOONS DEFEATED", 44f, Color.white);
+        hud.goonsDefeatedText = Label("Text - GoonsDefeated", screen.transform, c, new Vector2(250f, 120f), "0", 56f, Color.white).GetComponent<Text>()!;
+        Label("Text - ReactionTimeBonusLabel", screen.transform, c, new Vector2(-250f, 30f), "REACTION BONUS", 44f, Color.white);
+        hud.reactionTimeBonusText = Label("Text - ReactionTimeBonus", screen.transform, c, new Vector2(250f, 30f), "0g", 56f, Gold).GetComponent<Text>()!;
+        Label("Text - GoldEarnedLabel", screen.transform, c, new Vector2(-250f, -60f), "GOLD", 44f, Color.white);
+        hud.goldEarnedText = Label("Text - GoldEarned", screen.transform, c, new Vector2(250f, -60f), "0g", 56f, Gold).GetComponent<Text>()!;
+        hud.rewardedAdGoldText = Label("Text - RewardedAdGold", screen.transform, c, new Vector2(0f, -150f), "", 48f, Gold).GetComponent<Text>()!;
+        hud.newRecordLabel = Label("Label - NewRecord", screen.transform, c, new Vector2(0f, 200f), "NEW RECORD!", 64f, Gold);
+        hud.newRecordLabel.SetActive(false);
+        hud.timeAtkBonusLabel = Label("Label - TimeAtkBonus", screen.transform, c, new Vector2(520f, -60f), "x2", 56f, Gold);
+        hud.timeAtkBonusLabel.SetActive(false);
+
+        var watchAd = Box("Button - WatchAd", screen.transform, c, new Vector2(0f, -260f), new Vector2(520f, 110f), BerserkPurple);
+        watchAd.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = watchAd.GetComponent<Image>();
+            b.interactable = false;
+        });
+        Label("Text - WatchAd", watchAd.transform, c, Vector2.Zero, "WATCH A VIDEO: GOLD x2", 40f, Color.white);
+        var adPulse = watchAd.AddComponent<Timeline>();
+        adPulse.wrap = TimelineWrap.Loop;
+        adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, KeyEasing.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), KeyEasing.InOutSine)
+            .Key(1f, Vector3.One);
+        screen.SetActive(false);
+
+        hud.gameOver_director = GameOverScreen("gameOver_director", canvas, screen, panelImage, null);
+        hud.gameOverSuper_director = GameOverScreen("gameOverSuper_director", canvas, screen, panelImage, super);
+        hud.newRecord_director = Director("newRecord_director", canvas);
+        hud.newRecord_director.AddScale(hud.newRecordLabel.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack)
+            .Key(0.3f, new Vector3(1.3f, 1.3f, 1f), KeyEasing.InOutQuad).Key(0.5f, Vector3.One);
+    }
+
+    private static Timeline GameOverScreen(string directorName, Transform canvas, SceneObject screen, Image panel, SceneObject? super)
+    {
+        var t = Director(directorName, canvas);
+        t.AddActivation(screen).Active(0f, float.MaxValue);
+        t.AddAlpha(panel).Key(0f, 0f).Key(0.5f, Panel.a);
+        t.AddScale(screen.transform).Key(0f, new Vector3(1.1f, 1.1f, 1f), KeyEasing.OutQuad).Key(0.5f, Vector3.One);
+        if (super != null)
+        {
+            t.AddActivation(super).Active(0.5f, float.MaxValue);
+            t.AddScale(super.transform).Key(0.5f, Vector3.Zero, KeyEasing.OutBack).Key(0.9f, Vector3.One);
+        }
+        t.duration = super != null ? 0.9f : 0.5f;
+        return t;
+    }
+
+    private static SceneObject Node(string objectName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(objectName);
+        obj.transform.SetParent(parent);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = anchor;
+            r.anchorMax = anchor;
+            r.anchoredPosition = position;
+            r.sizeDelta = size;
+        });
+        return obj;
+    }
+
+    private static SceneObject Box(string objectName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var obj = Node(objectName, parent, anchor, position, size);
+        obj.AddComponent<Image>(i => i.color = color);
+        return obj;
+    }
+
+    /// <summary>A bar that fills from its left edge by horizontal scale.</summary>
+    private static SceneObject Fill(string objectName, Transform parent, float y, float height, Color color, float anchorY = 1f)
+    {
+        var obj = Box(objectName, parent, new Vector2(0f, anchorY), new Vector2(10f, y), new Vector2(800f, height), color);
+        var rect = obj.GetComponent<RectTransform>()!;
+        rect.pivot = new Vector2(0f, 0.5f);
+        rect.sizeDelta = new Vector2(parent.sceneObject.GetComponent<RectTransform>()!.sizeDelta.X - 20f, height - 8f);
+        return obj;
+    }
+
+    private static SceneObject Label(string objectName, Transform parent, Vector2 anchor, Vector2 position, string text, float size, Color color)
+    {
+        var obj = Node(objectName, parent, anchor, position, new Vector2(MathF.Max(200f, text.Length * size * 0.7f), size * 1.4f));
+        obj.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.fontSize = size;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.bold = true;
+            t.color = color;
+        });
+        return obj;
+    }
+
+    private static Timeline Director(string objectName, Transform parent)
+    {
+        var obj = new SceneObject(objectName);
+        obj.transform.SetParent(parent);
+        return obj.AddComponent<Timeline>();
+    }
+}
