@@ -81,5 +81,66 @@ public static class GameplayScene
         });
         hud.hero = hero;
         hud.spawner = spawner;
+
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vector2(1920, 1080));
+        var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(700, 150));
+        scoreText.AddComponent<Text>(t =>
+        {
+            t.text = "0";
+            t.fontSize = 120;
+            t.bold = true;
+            t.alignment = TextAnchor.MiddleCenter;
+        });
+        scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
+        var pause = PauseButton(canvas, myGame);
+        myGame.touchableUIList.Add(pause);
+    }
+
+    private static SceneObject UiObject(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.transform.SetParent(parent.transform);
+        obj.AddComponent<RectTransform>(r =>
+        {
+            r.anchorMin = r.anchorMax = anchor;
+            r.pivot = anchor;
+            r.anchoredPosition = position;
+            r.sizeDelta = size;
+        });
+        return obj;
+    }
+
+    /// <summary>The pause control: stops play and time; pressed again, resumes at once without the start signal.</summary>
+    private static SceneObject PauseButton(SceneObject canvas, MyGame myGame)
+    {
+        var button = UiObject(canvas, "Button - Pause", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(130, 130));
+        button.AddComponent<Image>(i => i.color = Color.FromHex(0x000000, 0.45f));
+        button.AddComponent<Button>(b => b.onClick.Add(() =>
+        {
+            if (myGame.isGameOver) return;
+            if (Time.timeScale > 0f)
+            {
+                myGame.gameplayIsReady = false;
+                Time.timeScale = 0f;
+            }
+            else
+            {
+                Time.timeScale = 1f;
+                myGame.isFromPaused = true;
+                myGame.gameplayIsReady = true;
+            }
+        }));
+        foreach (float x in new[] { -22f, 22f })
+        {
+            var bar = UiObject(button, "Icon", new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(26, 70));
+            bar.AddComponent<Image>(i =>
+            {
+                i.color = Color.white;
+                i.raycastTarget = false;
+            });
+        }
+        return button;
     }
 }
