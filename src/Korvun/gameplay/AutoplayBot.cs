@@ -22,6 +22,14 @@ public sealed class AutoplayBot : IFrameDriver
         var myGame = SceneObject.Find("init")?.GetComponent<MyGame>();
         var spawner = SceneObject.Find("Spawner")?.GetComponent<Spawner>();
         if (myGame == null || spawner == null || myGame.isGameOver) return;
+        var offered = OfferedBerserkButton();
+        if (offered != null && myGame.gameplayIsReady)
+        {
+            var centre = offered.screenRect.center;
+            engine.input.PointerDown(Finger, centre);
+            engine.input.PointerUp(Finger, centre);
+            return;
+        }
         var front = FrontGoon(spawner);
         double now = engine.time.unscaledTime;
         if (front != watched)
@@ -36,6 +44,16 @@ public sealed class AutoplayBot : IFrameDriver
         engine.input.PointerDown(Finger, point);
         engine.input.PointerUp(Finger, point);
         tapped = true;
+    }
+
+    private static RectTransform? OfferedBerserkButton()
+    {
+        var hud = SceneObject.Find("HUDManager")?.GetComponent<HUDManager>();
+        var button = hud?.berserkButtonL;
+        if (button == null || !button.activeInHierarchy) return null;
+        var image = button.GetComponent<Image>();
+        if (image == null || !image.raycastTarget || button.transform.localScale.X < 0.99f) return null;
+        return button.GetComponent<RectTransform>();
     }
 
     private static Goon? FrontGoon(Spawner spawner)

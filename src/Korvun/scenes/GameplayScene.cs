@@ -52,6 +52,7 @@ public static class GameplayScene
             root.AddComponent<BeatenGoon>();
         });
 
+        var player = new SceneObject("Player").AddComponent<Korvun.Profile.Player>();
         var spawnerObject = new SceneObject("Spawner");
         var hudObject = new SceneObject("HUDManager");
         var heroObject = new SceneObject("Hero");
@@ -60,6 +61,7 @@ public static class GameplayScene
         var hud = hudObject.AddComponent<HUDManager>(h =>
         {
             h.myGame = myGame;
+            h.player = player;
         });
         var spawner = spawnerObject.AddComponent<Spawner>(s =>
         {
@@ -85,7 +87,8 @@ public static class GameplayScene
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vector2(1920, 1080));
-        var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(700, 150));
+        HudLayout.Build(hud, canvas.transform, StartingLives);
+        var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(700, 150));
         scoreText.AddComponent<Text>(t =>
         {
             t.text = "0";
@@ -94,8 +97,14 @@ public static class GameplayScene
             t.alignment = TextAnchor.MiddleCenter;
         });
         scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
-        var pause = PauseButton(canvas, myGame);
-        myGame.touchableUIList.Add(pause);
+        BindPause(hud.pauseBtn, myGame);
+        hero.berserkButtonL = hud.berserkButtonL;
+        hero.berserkButtonR = hud.berserkButtonR;
+        hud.berserkButtonL.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(false));
+        hud.berserkButtonR.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(true));
+        myGame.touchableUIList.Add(hud.pauseBtn);
+        myGame.touchableUIList.Add(hud.berserkButtonL);
+        myGame.touchableUIList.Add(hud.berserkButtonR);
     }
 
     private static SceneObject UiObject(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -113,11 +122,9 @@ public static class GameplayScene
     }
 
     /// <summary>The pause control: stops play and time; pressed again, resumes at once without the start signal.</summary>
-    private static SceneObject PauseButton(SceneObject canvas, MyGame myGame)
+    private static void BindPause(SceneObject button, MyGame myGame)
     {
-        var button = UiObject(canvas, "Button - Pause", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(130, 130));
-        button.AddComponent<Image>(i => i.color = Color.FromHex(0x000000, 0.45f));
-        button.AddComponent<Button>(b => b.onClick.Add(() =>
+        button.GetComponent<Button>()!.onClick.Add(() =>
         {
             if (myGame.isGameOver) return;
             if (Time.timeScale > 0f)
@@ -131,16 +138,6 @@ public static class GameplayScene
                 myGame.isFromPaused = true;
                 myGame.gameplayIsReady = true;
             }
-        }));
-        foreach (float x in new[] { -22f, 22f })
-        {
-            var bar = UiObject(button, "Icon", new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(26, 70));
-            bar.AddComponent<Image>(i =>
-            {
-                i.color = Color.white;
-                i.raycastTarget = false;
-            });
-        }
-        return button;
+        });
     }
 }
