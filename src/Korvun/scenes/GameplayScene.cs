@@ -98,6 +98,9 @@ public static class GameplayScene
         });
         scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
         BindPause(hud.pauseBtn, myGame);
+        // The berserk buttons are on offer only once the charge is full.
+        hud.berserkButtonL.SetActive(false);
+        hud.berserkButtonR.SetActive(false);
         hero.berserkButtonL = hud.berserkButtonL;
         hero.berserkButtonR = hud.berserkButtonR;
         hud.berserkButtonL.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(false));
