@@ -1,0 +1,58 @@
+using Korvun.Content.Art;
+using Korvun.Engine;
+
+namespace Korvun.Content;
+
+/// <summary>
+/// Registers the built-in character's art with <see cref="Resources"/>. Everything is painted or rigged in
+/// code the first time it is loaded:
+/// <list type="bullet">
+/// <item>"tarbleKid/hero-tarbleKid" — <see cref="Template"/>, root with the hero <see cref="Armature"/> ("lvl1_…" and "lvl2_…" animations).</item>
+/// <item>"tarbleKid/goon-tarbleKid" — <see cref="Template"/>, root with the goon <see cref="Armature"/> (slots "activeGoon", twelve looks, and "powerup").</item>
+/// <item>"tarbleKid/background" — <see cref="Texture"/> of 2732 × 2048 pixels.</item>
+/// <item>"tarbleKid/successHit", "tarbleKid/berserkOverlay", "tarbleKid/berserkShield", "tarbleKid/berserkAura",
+/// "tarbleKid/superAura" — <see cref="Template"/>s, each root with a looping effect <see cref="Armature"/>.</item>
+/// <item>"tarbleKid/heart", "tarbleKid/heartEmpty", "tarbleKid/trafficLightStop", "tarbleKid/trafficLightGo" — <see cref="Sprite"/>s for the HUD.</item>
+/// </list>
+/// </summary>
+public static class BuiltInArt
+{
+    public const string Hero = "tarbleKid/hero-tarbleKid";
+    public const string Goon = "tarbleKid/goon-tarbleKid";
+    public const string Background = "tarbleKid/background";
+    public const string SuccessHit = "tarbleKid/successHit";
+    public const string BerserkOverlay = "tarbleKid/berserkOverlay";
+    public const string BerserkShield = "tarbleKid/berserkShield";
+    public const string BerserkAura = "tarbleKid/berserkAura";
+    public const string SuperAura = "tarbleKid/superAura";
+    public const string Heart = "tarbleKid/heart";
+    public const string HeartEmpty = "tarbleKid/heartEmpty";
+    public const string TrafficLightStop = "tarbleKid/trafficLightStop";
+    public const string TrafficLightGo = "tarbleKid/trafficLightGo";
+
+    /// <summary>Drawing order of the effects: the overlay over everything in the world, the flash over the fighters.</summary>
+    public const int EffectSortingOrder = 5;
+
+    public static readonly string[] Paths =
+        [Hero, Goon, Background, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo];
+
+    public static void Register()
+    {
+        var effects = new Lazy<SkeletonData>(EffectsArt.Build);
+        Resources.Register(Hero, () => ArmatureFactory.CreateTemplate("hero-tarbleKid", HeroArt.Build(), HeroArt.ArmatureName));
+        Resources.Register(Goon, () => ArmatureFactory.CreateTemplate("goon-tarbleKid", GoonArt.Build(), GoonArt.ArmatureName));
+        Resources.Register(Background, () => BackgroundArt.Build());
+        Resources.Register(SuccessHit, () => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder));
+        Resources.Register(BerserkOverlay, () => Effect(effects, EffectsArt.BerserkOverlay, EffectSortingOrder + 1));
+        Resources.Register(BerserkShield, () => Effect(effects, EffectsArt.BerserkShield, 0));
+        Resources.Register(BerserkAura, () => Effect(effects, EffectsArt.BerserkAura, 0));
+        Resources.Register(SuperAura, () => Effect(effects, EffectsArt.SuperAura, 0));
+        Resources.Register(Heart, () => IconArt.Heart(full: true));
+        Resources.Register(HeartEmpty, () => IconArt.Heart(full: false));
+        Resources.Register(TrafficLightStop, () => IconArt.TrafficLight(go: false));
+        Resources.Register(TrafficLightGo, () => IconArt.TrafficLight(go: true));
+    }
+
+    private static Template Effect(Lazy<SkeletonData> effects, string armature, int sortingOrder) =>
+        ArmatureFactory.CreateTemplate(armature + "-tarbleKid", effects.Value, armature, sortingOrder);
+}

@@ -1,0 +1,16 @@
+namespace Korvun.Content.Art;
+
+/// <summary>What a goon wears on (or grows out of) the top of his head.</summary>
+internal enum GoonHeadGear
+{
+    Buzz,
+    Mohawk,
+    BackwardsCap,
+    Beanie,
+    Helmet,
+    Bald,
+    Afro,
+    TopHat,
+    LongHair,
+    Spiky,
+}
