@@ -49,10 +49,11 @@ public static class InputScript
         if (verb == "key")
         {
             if (parts.Length != 3) throw new ScriptFormatException($"{where}: expected \"{frame} key NAME\"");
-            if (!Enum.TryParse(parts[2], ignoreCase: true, out Key key) || key == Key.None || !Enum.IsDefined(key))
+            string? name = Enum.GetNames<Key>().FirstOrDefault(k => k != nameof(Key.None) && k.Equals(parts[2], StringComparison.OrdinalIgnoreCase));
+            if (name == null)
                 throw new ScriptFormatException(
                     $"{where}: unknown key \"{parts[2]}\" (one of {string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
-            return new ScriptEvent(frame, ScriptAction.Key, default, key);
+            return new ScriptEvent(frame, ScriptAction.Key, default, Enum.Parse<Key>(name));
         }
         ScriptAction action = verb switch
         {

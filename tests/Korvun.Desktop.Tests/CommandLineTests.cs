@@ -1,0 +1,76 @@
+using Korvun.Desktop;
+
+namespace Korvun.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse([
+            "--headless", "--frames", "600", "--scene", "tarbleKid", "--data-dir", "/tmp/d", "--seed", "-7",
+            "--script", "s.txt", "--autoplay=250", "--audio-capture", "a.wav", "--report", "r.json",
+            "--set", "leaderboardId=board", "--set", "achievementIds:firstFight=x=y",
+        ]);
+        Assert.True(o.headless);
+        Assert.False(o.help);
+        Assert.Equal(600, o.frames);
+        Assert.Equal("tarbleKid", o.scene);
+        Assert.Equal("/tmp/d", o.dataDir);
+        Assert.Equal(-7, o.seed);
+        Assert.Equal("s.txt", o.script);
+        Assert.Equal(250, o.autoplayMs);
+        Assert.Equal("a.wav", o.audioCapture);
+        Assert.Equal("r.json", o.report);
+        Assert.Equal("board", o.settings["leaderboardId"]);
+        Assert.Equal("x=y", o.settings["achievementIds:firstFight"]);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowRunUntilClosed()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.False(o.headless);
+        Assert.Equal(0, o.frames);
+        Assert.Null(o.scene);
+        Assert.Null(o.seed);
+        Assert.Null(o.autoplayMs);
+        Assert.Null(o.screenshot);
+        Assert.Empty(o.settings);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "3", "--help")]
+    public void HelpIsRecognised(params string[] args) => Assert.True(CommandLine.Parse(args).help);
+
+    [Theory]
+    [InlineData("unknown option \"--fps\"", "--fps", "30")]
+    [InlineData("unknown option \"frames\"", "frames", "3")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number, not \"ten\"", "--frames", "ten")]
+    [InlineData("--frames needs a number of at least 1, not 0", "--frames", "0")]
+    [InlineData("--autoplay needs a number of at least 0, not -5", "--autoplay", "-5")]
+    [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--set needs KEY=VALUE, not \"storeUrl\"", "--set", "storeUrl")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "s.png")]
+    public void BadInputIsRefusedWithAMessageThatSaysWhy(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void UsageListsEveryOption()
+    {
+        foreach (var option in new[]
+                 {
+                     "--help", "--headless", "--frames", "--scene", "--data-dir", "--seed", "--screenshot", "--script",
+                     "--autoplay", "--audio-capture", "--report", "--set",
+                 })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}

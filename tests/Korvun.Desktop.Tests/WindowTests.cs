@@ -1,0 +1,52 @@
+using System.Text.Json;
+using Raylib_cs;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>The game in a real window (under Xvfb on machines without a display), checked by its screenshot.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public unsafe void TheWindowDrawsAFrameWorthLookingAt()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        string shot = Path.Combine(folder, "shot.png");
+        string report = Path.Combine(folder, "r.json");
+        var run = KorvunProcess.Run("--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            var root = doc.RootElement;
+            foreach (var key in RunReport.Keys) Assert.True(root.TryGetProperty(key, out _), "the report lacks " + key);
+            Assert.Equal(120, root.GetProperty("frames").GetInt32());
+            Assert.True(root.GetProperty("renderMedianMs").GetDouble() > 0);
+        }
+
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var colors = Raylib.LoadImageColors(image);
+            var distinct = new HashSet<int>();
+            for (int i = 0; i < image.Width * image.Height; i++)
+            {
+                var c = colors[i];
+                distinct.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+            Raylib.UnloadImageColors(colors);
+            Assert.True(distinct.Count > 16, $"the screenshot has only {distinct.Count} colours: the frame is (nearly) blank");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
