@@ -10,10 +10,11 @@ namespace Korvun.Gameplay;
 public sealed class AutoplayBot : IFrameDriver
 {
     private const int Finger = 9;
+    private const double RetrySeconds = 0.5;
     private readonly double delaySeconds;
     private Goon? watched;
     private double arrivedAt;
-    private bool tapped;
+    private double tappedAt = double.NaN;
 
     public AutoplayBot(int delayMs) => delaySeconds = delayMs / 1000.0;
 
@@ -36,14 +37,16 @@ public sealed class AutoplayBot : IFrameDriver
         {
             watched = front;
             arrivedAt = now;
-            tapped = false;
+            tappedAt = double.NaN;
         }
-        if (front == null || tapped || !myGame.gameplayIsReady || now - arrivedAt + 1e-9 < delaySeconds) return;
+        // A tap that did not land (play stopped between two frames) is tried again a little later.
+        bool waitingOnTap = !double.IsNaN(tappedAt) && now - tappedAt < RetrySeconds;
+        if (front == null || waitingOnTap || !myGame.gameplayIsReady || now - arrivedAt + 1e-9 < delaySeconds) return;
         float x = front.transform.position.X < 0 ? engine.screenWidth * 0.25f : engine.screenWidth * 0.75f;
         var point = new Vector2(x, engine.screenHeight * 0.5f);
         engine.input.PointerDown(Finger, point);
         engine.input.PointerUp(Finger, point);
-        tapped = true;
+        tappedAt = now;
     }
 
     private static RectTransform? OfferedBerserkButton()
