@@ -36,6 +36,7 @@ public sealed class GameSession
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
 
+        Korvun.Content.Art.BuiltInArt.Register();
         GameBoot.Install(engine);
         string scene = options.scene ?? GameBoot.FirstScene;
         if (!engine.scenes.IsRegistered(scene))
