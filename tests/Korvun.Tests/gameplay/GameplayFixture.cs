@@ -17,7 +17,7 @@ internal sealed class GameplayFixture
         Platform.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvun-tests", Guid.NewGuid().ToString("N"));
         Rand.Seed(seed);
         host = new HeadlessHost();
-        Korvun.Content.Art.BuiltInArt.Register();
+        Korvun.Content.BuiltInArt.Register();
         GameBoot.Install(host.engine);
         host.engine.scenes.LoadNow(Scenes.GameplayScene.Name);
     }
