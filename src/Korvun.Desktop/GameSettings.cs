@@ -20,6 +20,9 @@ public sealed class GameSettings
 
     public string leaderboardId { get; set; } = "";
 
+    /// <summary>The game's leaderboard names mapped to the service's ids.</summary>
+    public Dictionary<string, string> leaderboardIds { get; set; } = new();
+
     /// <summary>The game's achievement names mapped to the service's ids.</summary>
     public Dictionary<string, string> achievementIds { get; set; } = new();
 
