@@ -37,13 +37,16 @@ public sealed class GameSession
         PlatformServices.analytics = new JsonLinesAnalytics(data);
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds);
 
-        Korvun.Content.Art.BuiltInArt.Register();
+        Korvun.Content.BuiltInArt.Register();
         GameBoot.Install(engine);
         string scene = options.scene ?? GameBoot.FirstScene;
         if (!engine.scenes.IsRegistered(scene))
             throw new CommandLineException(
                 $"no scene named \"{scene}\" (the scenes are: {string.Join(", ", engine.scenes.registeredNames)})");
         engine.scenes.LoadNow(scene);
+
+        if (options.audioCapture != null && !engine.audio.StartCapture(options.audioCapture))
+            throw new IOException($"cannot record the audio mix to {options.audioCapture}");
 
         var drivers = new List<IFrameDriver>();
         if (script != null) drivers.Add(new ScriptDriver(script));
@@ -56,9 +59,10 @@ public sealed class GameSession
         for (int i = 0; i < drivers.Count; i++) drivers[i].BeforeFrame(engine);
     }
 
-    /// <summary>Writes the report if one was asked for.</summary>
+    /// <summary>Closes the audio capture and writes the report, for those that were asked for.</summary>
     public void Finish(LaunchOptions options, FrameStats stats, double wallTimeSeconds)
     {
+        engine.audio.StopCapture();
         if (options.report == null) return;
         RunReport.Write(options.report, RunReport.Build(stats, wallTimeSeconds, engine));
         Log.Info($"report written to {options.report}");
