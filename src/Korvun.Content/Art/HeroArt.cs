@@ -15,7 +15,7 @@ public static class HeroArt
 
     internal const string AuraSlot = "aura";
     internal const string AuraBone = "aura";
-    internal const string HairSlot = "hair";
+    public const string HairSlot = "hair";
     internal const string HeadSlot = "head";
     internal const string TorsoSlot = "torso";
     internal const string FistFrontSlot = "fistF";
