@@ -30,7 +30,10 @@ public static class BuiltInArt
     public const string TrafficLightStop = "tarbleKid/trafficLightStop";
     public const string TrafficLightGo = "tarbleKid/trafficLightGo";
 
-    /// <summary>Drawing order of the effects: the overlay over everything in the world, the flash over the fighters.</summary>
+    /// <summary>
+/// Drawing order of the flash, over the fighters (who draw at 1); the overlay draws over it, the shield at 2
+/// in front of the hero, the auras at 0 behind him.
+/// </summary>
     public const int EffectSortingOrder = 5;
 
     public static readonly string[] Paths =
@@ -44,7 +47,7 @@ public static class BuiltInArt
         Resources.Register(Background, () => BackgroundArt.Build());
         Resources.Register(SuccessHit, () => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder));
         Resources.Register(BerserkOverlay, () => Effect(effects, EffectsArt.BerserkOverlay, EffectSortingOrder + 1));
-        Resources.Register(BerserkShield, () => Effect(effects, EffectsArt.BerserkShield, 0));
+        Resources.Register(BerserkShield, () => Effect(effects, EffectsArt.BerserkShield, EffectSortingOrder - 3));
         Resources.Register(BerserkAura, () => Effect(effects, EffectsArt.BerserkAura, 0));
         Resources.Register(SuperAura, () => Effect(effects, EffectsArt.SuperAura, 0));
         Resources.Register(Heart, () => IconArt.Heart(full: true));

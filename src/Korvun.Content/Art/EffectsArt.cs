@@ -7,7 +7,8 @@ namespace Korvun.Content.Art;
 /// The gameplay effects as one set of small armatures, each a single bone with shape slots, so timelines
 /// can move, scale and tint their objects (an <see cref="Armature"/> takes colour keys) while the
 /// armature's own looping animation keeps flames and glows alive. Sizes are in world units around the
-/// object's origin; the auras and the shield are centred on the hero's middle (0, 0).
+/// object's origin; the auras and the shield are centred on the hero's middle (0, 0), the auras meant to
+/// draw behind him (sorting order 0 under his 1) and the shield in front.
 /// </summary>
 public static class EffectsArt
 {
@@ -26,7 +27,7 @@ public static class EffectsArt
     public static SkeletonData Build() => new()
     {
         name = "effects-tarbleKid",
-        armatures = [Pow(), Overlay(), Shield(), Aura(BerserkAura, Red, Orange, Yellow, 1.25f), Aura(SuperAura, Gold, Orange, Hot, 1.45f)],
+        armatures = [Pow(), Overlay(), Shield(), Aura(BerserkAura, Red, Orange, Yellow, 1.2f), Aura(SuperAura, Gold, Orange, Hot, 1.35f)],
     };
 
     /// <summary>The star of a landed blow, centred on (<paramref name="x"/>, <paramref name="y"/>) of a fist or foot bone.</summary>
@@ -120,10 +121,12 @@ public static class EffectsArt
     {
         var s = new ShapeList();
         const float hw = 16f, hh = 9f;
-        (float width, Color color)[] bands =
-        [
-            (3.4f, Red.WithAlpha(0.14f)), (2.3f, Orange.WithAlpha(0.16f)), (1.5f, Red.WithAlpha(0.28f)), (0.8f, Hex(0x9E0E1A, 0.45f)),
-        ];
+        var bands = new List<(float width, Color color)>();
+        for (int i = 0; i < 10; i++)
+        {
+            float t = i / 9f;
+            bands.Add((3.6f - 3.2f * t, Mix(Orange, Hex(0x9E0E1A), t).WithAlpha(0.07f + 0.05f * t)));
+        }
         foreach (var (width, color) in bands)
         {
             float ix = hw - width, iy = hh - width;
@@ -135,8 +138,8 @@ public static class EffectsArt
         for (int i = 0; i < 14; i++)
         {
             float x = -hw + 1.2f + i * 2.3f;
-            float tall = 1.6f + (i * 7 % 5) * 0.35f;
-            s.Flat(Orange.WithAlpha(0.35f), x - 0.7f, -hh, x + 0.7f, -hh, x + 0.15f, -hh + tall * 0.6f, x - 0.05f, -hh + tall);
+            float tall = 1.0f + (i * 7 % 5) * 0.25f;
+            s.Flat(Orange.WithAlpha(0.22f), x - 0.7f, -hh, x + 0.7f, -hh, x + 0.15f, -hh + tall * 0.6f, x - 0.05f, -hh + tall);
         }
         var pulse = new AnimationBuilder("pulse", 0.5f, playTimes: 0)
             .Tint("frame", (0, Color.white.WithAlpha(0.75f)), (0.25f, Color.white), (0.5f, Color.white.WithAlpha(0.75f)))
@@ -184,9 +187,9 @@ public static class EffectsArt
     private static ArmatureData Aura(string name, Color outer, Color middle, Color core, float size)
     {
         var s = new ShapeList();
-        s.Flat(outer.WithAlpha(0.26f), HeroArt.FlameOutline(0, 0.1f, 1.25f * size, 1.75f * size, 10, 0.5f));
-        s.Flat(middle.WithAlpha(0.3f), HeroArt.FlameOutline(0, 0.0f, 1.0f * size, 1.5f * size, 8, 0.42f));
-        s.Flat(core.WithAlpha(0.28f), HeroArt.FlameOutline(0, -0.1f, 0.7f * size, 1.15f * size, 7, 0.3f));
+        s.Flat(outer.WithAlpha(0.26f), HeroArt.FlameOutline(0, 0.45f, 1.25f * size, 1.75f * size, 10, 0.5f));
+        s.Flat(middle.WithAlpha(0.3f), HeroArt.FlameOutline(0, 0.35f, 1.0f * size, 1.5f * size, 8, 0.42f));
+        s.Flat(core.WithAlpha(0.28f), HeroArt.FlameOutline(0, 0.25f, 0.7f * size, 1.15f * size, 7, 0.3f));
         for (int i = 0; i < 6; i++)
         {
             float x = -0.9f * size + i * 0.36f * size;
