@@ -24,7 +24,8 @@ public static unsafe class DesktopWindow
             var engine = new GameEngine(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var session = GameSession.Start(options, engine, script);
             using var renderer = new DrawListRenderer();
-            Loop(options, session, renderer);
+            using var audio = AudioOutput.Open(engine.audio);
+            Loop(options, session, renderer, audio);
         }
         finally
         {
@@ -32,7 +33,7 @@ public static unsafe class DesktopWindow
         }
     }
 
-    private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer)
+    private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer, AudioOutput? audio)
     {
         var engine = session.engine;
         var input = new RaylibInput();
@@ -52,6 +53,7 @@ public static unsafe class DesktopWindow
             input.Poll(engine);
             session.RunDrivers();
             engine.Step(Raylib.GetFrameTime());
+            audio?.Pump();
             long t1 = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
