@@ -1,13 +1,11 @@
 #!/usr/bin/env bash
-# Builds and runs the game; arguments go to the game (try --help). Without a display it runs under Xvfb.
+# Builds and starts the game; arguments go to the game (./run.sh --help lists them). With no display
+# (a server, a container) the window opens in a virtual one.
 set -euo pipefail
 cd "$(dirname "$0")"
-if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
-  if ! command -v xvfb-run >/dev/null 2>&1; then
-    if [ "$(id -u)" = 0 ]; then apt-get update -qq && apt-get install -y -qq xvfb xauth
-    else sudo apt-get update -qq && sudo apt-get install -y -qq xvfb xauth
-    fi
-  fi
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project src/Korvun.Desktop -c Release -- "$@"
+dotnet build src/Korvun.Desktop -c Release -v quiet -nologo
+game=(dotnet src/Korvun.Desktop/bin/Release/net10.0/Korvun.Desktop.dll "$@")
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && command -v xvfb-run >/dev/null 2>&1; then
+    exec xvfb-run -a -s "-screen 0 1920x1080x24" "${game[@]}"
 fi
-exec dotnet run --project src/Korvun.Desktop -c Release -- "$@"
+exec "${game[@]}"

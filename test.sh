@@ -1,15 +1,46 @@
 #!/usr/bin/env bash
-# Runs every test of the solution under a virtual screen (the window tests open a real window).
-# Installs Xvfb and xauth first when the machine lacks them. Extra arguments go to `dotnet test`.
+# Builds and runs every test of the solution, the window tests in a virtual display, and ends with one
+# line "N passed, N failed" totalled over all test projects. Installs Xvfb, xauth and sox (the audio
+# checks measure recorded sound with it) when they are missing.
 set -uo pipefail
 cd "$(dirname "$0")"
 
-if ! command -v xvfb-run >/dev/null 2>&1; then
-  if [ "$(id -u)" = 0 ]; then apt-get update -qq && apt-get install -y -qq xvfb xauth
-  else sudo apt-get update -qq && sudo apt-get install -y -qq xvfb xauth
-  fi
+as_root() {
+    if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi
+}
+
+missing=()
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
+command -v xauth >/dev/null 2>&1 || missing+=(xauth)
+command -v sox >/dev/null 2>&1 || missing+=(sox)
+if [ ${#missing[@]} -gt 0 ]; then
+    echo "installing ${missing[*]}"
+    if ! { as_root apt-get update -q && as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"; }; then
+        echo "could not install ${missing[*]}"
+        echo "0 passed, 1 failed"
+        exit 1
+    fi
 fi
 
-rm -rf TestResults
-xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test Korvun.slnx --logger trx --results-directory TestResults "$@"
+results=$(mktemp -d)
+trap 'rm -rf "$results"' EXIT
+xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Korvun.slnx --logger trx --results-directory "$results" "$@"
+status=$?
+
+passed=0
+failed=0
+for trx in "$results"/*.trx; do
+    [ -e "$trx" ] || continue
+    counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+    count() {
+        local n
+        n=$(sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p" <<<"$counters")
+        echo "${n:-0}"
+    }
+    passed=$((passed + $(count passed)))
+    failed=$((failed + $(count failed) + $(count error) + $(count timeout) + $(count aborted)))
+done
+# A build that fails, or a test host that dies, leaves no result to count: it still is a failure.
+if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+echo "$passed passed, $failed failed"
+[ "$status" -eq 0 ] && [ "$failed" -eq 0 ]

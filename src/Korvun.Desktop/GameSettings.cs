@@ -18,8 +18,6 @@ public sealed class GameSettings
 
     public string rewardedVideoPlacement { get; set; } = "";
 
-    public string leaderboardId { get; set; } = "";
-
     /// <summary>The game's leaderboard names mapped to the service's ids.</summary>
     public Dictionary<string, string> leaderboardIds { get; set; } = new();
 

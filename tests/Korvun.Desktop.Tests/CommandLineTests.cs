@@ -10,7 +10,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--headless", "--frames", "600", "--scene", "tarbleKid", "--data-dir", "/tmp/d", "--seed", "-7",
             "--script", "s.txt", "--autoplay=250", "--audio-capture", "a.wav", "--report", "r.json",
-            "--set", "leaderboardId=board", "--set", "achievementIds:firstFight=x=y",
+            "--set", "storeUrl=https://s", "--set", "achievementIds:Fighter=x=y",
         ]);
         Assert.True(o.headless);
         Assert.False(o.help);
@@ -22,8 +22,8 @@ public class CommandLineTests
         Assert.Equal(250, o.autoplayMs);
         Assert.Equal("a.wav", o.audioCapture);
         Assert.Equal("r.json", o.report);
-        Assert.Equal("board", o.settings["leaderboardId"]);
-        Assert.Equal("x=y", o.settings["achievementIds:firstFight"]);
+        Assert.Equal("https://s", o.settings["storeUrl"]);
+        Assert.Equal("x=y", o.settings["achievementIds:Fighter"]);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class GameSettingsTests : IDisposable
     public void Dispose()
     {
         Environment.SetEnvironmentVariable("KORVUN_storeUrl", null);
-        Environment.SetEnvironmentVariable("KORVUN_achievementIds__berserk", null);
+        Environment.SetEnvironmentVariable("KORVUN_achievementIds__Berserker", null);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -20,7 +20,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal("", settings.contentServerUrl);
         Assert.NotEmpty(settings.advertisingGameId);
         Assert.NotEmpty(settings.rewardedVideoPlacement);
-        Assert.NotEmpty(settings.leaderboardId);
+        Assert.NotEmpty(settings.leaderboardIds);
         Assert.NotEmpty(settings.achievementIds);
         Assert.StartsWith("https://", settings.storeUrl);
         Assert.StartsWith("https://", settings.privacyPolicyUrl);
@@ -30,20 +30,20 @@ public sealed class GameSettingsTests : IDisposable
     public void EnvironmentOverridesTheFileAndTheCommandLineOverridesBoth()
     {
         File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """
-            { "storeUrl": "https://file/store", "leaderboardId": "file-board", "privacyPolicyUrl": "https://file/privacy",
-              "achievementIds": { "berserk": "file-berserk" } }
+            { "storeUrl": "https://file/store", "leaderboardIds": { "TopScorersNormalMode": "file-board" }, "privacyPolicyUrl": "https://file/privacy",
+              "achievementIds": { "Berserker": "file-berserk" } }
             """);
         Environment.SetEnvironmentVariable("KORVUN_storeUrl", "https://env/store");
-        Environment.SetEnvironmentVariable("KORVUN_achievementIds__berserk", "env-berserk");
+        Environment.SetEnvironmentVariable("KORVUN_achievementIds__Berserker", "env-berserk");
         var settings = GameSettings.Load(folder, new Dictionary<string, string>
         {
-            ["leaderboardId"] = "cli-board",
+            ["leaderboardIds:TopScorersNormalMode"] = "cli-board",
             ["storeUrl"] = "https://cli/store",
         });
         Assert.Equal("https://cli/store", settings.storeUrl);
-        Assert.Equal("cli-board", settings.leaderboardId);
+        Assert.Equal("cli-board", settings.leaderboardIds["TopScorersNormalMode"]);
         Assert.Equal("https://file/privacy", settings.privacyPolicyUrl);
-        Assert.Equal("env-berserk", settings.achievementIds["berserk"]);
+        Assert.Equal("env-berserk", settings.achievementIds["Berserker"]);
     }
 
     [Fact]
