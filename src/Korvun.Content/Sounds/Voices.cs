@@ -145,8 +145,8 @@ internal static class Voices
                 for (int k = 0; k < 3; k++) line.Laugh(Vowel.O, 115f - 8f * k, 0.15f).Rest(0.09f);
                 break;
             case 4:
-                line.To(0.05f, Vowel.M, 140f, 0.3f).To(0.06f, Vowel.W, 150f, 0.45f).To(0.05f, Vowel.A, 155f, 1f)
-                    .To(0.2f, Vowel.A, 140f, 0.9f, 0.05f).Rest(0.06f);
+                line.To(0.05f, Vowel.M, 140f, 0.25f).To(0.06f, Vowel.W, 150f, 0.35f).To(0.05f, Vowel.A, 155f, 0.6f)
+                    .To(0.2f, Vowel.A, 140f, 0.55f, 0.05f).Rest(0.08f);
                 for (int k = 0; k < 3; k++) line.Laugh(Vowel.A, 140f - 12f * k, 0.09f).Rest(0.05f);
                 break;
             default:
