@@ -74,8 +74,8 @@ internal static class Music
                     if (onBeat) Kick(cache, drums, at, 1f);
                     if (s == 4 || s == 12) Snare(cache, drums, at, 0.85f, seed++);
                     if (s == 15 && b % 2 == 1) Snare(cache, drums, at, 0.35f, seed++, 0.06f);
-                    if (s % 4 == 2) Hat(cache, drums, at, 0.45f, seed++, 0.12f);
-                    else Hat(cache, drums, at, s % 2 == 0 ? 0.3f : 0.18f, seed++);
+                    if (s % 4 == 2) Hat(cache, drums, at, 0.3f, seed++, 0.1f);
+                    else Hat(cache, drums, at, s % 2 == 0 ? 0.24f : 0.14f, seed++);
                 }
                 else if (b < 2)
                 {
@@ -90,7 +90,7 @@ internal static class Music
                     if (b == 7 && s >= 12) Snare(cache, drums, at, 0.4f + 0.12f * (s - 12), seed++, 0.08f);
                 }
             }
-            if (b == 8 || b == 12) Instruments.Crash(drums, Dsp.Samples(t0), 0.5f, seed++);
+            if (b == 8 || b == 12) Instruments.Crash(drums, Dsp.Samples(t0), 0.35f, seed++);
 
             if (super)
             {

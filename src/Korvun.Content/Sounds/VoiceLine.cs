@@ -58,7 +58,7 @@ internal sealed class VoiceLine
         var rnd = new SynthRandom(who.seed);
         Biquad f1 = default, f2 = default, f3 = default, hissFilter = default;
         Biquad tilt = default;
-        tilt.SetLowPass(3500f * who.tract);
+        tilt.SetLowPass(6000f * who.tract, 0.6f);
         float phase = 0f, sub = 0f, previousFlow = 0f, jitter = 0f, shimmer = 1f;
         int k = 0;
         VoiceKey a = keys[0], b = keys.Count > 1 ? keys[1] : keys[0];
@@ -95,14 +95,17 @@ internal sealed class VoiceLine
             }
             sub += f0 * 0.5f / Dsp.Rate;
             if (sub >= 1f) sub -= 1f;
-            const float open = 0.6f;
-            float flow = phase < open ? 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * phase / open) : 0f;
-            float pulse = (flow - previousFlow) * Dsp.Rate / Math.Max(f0, 40f) * 0.25f;
+            // Rosenberg pulse: a smooth opening and a quicker closing that ends on a corner, the corner
+            // being what gives a voice its bright upper harmonics.
+            const float opening = 0.4f, closing = 0.16f;
+            float flow = phase < opening ? 0.5f - 0.5f * MathF.Cos(MathF.PI * phase / opening)
+                : phase < opening + closing ? MathF.Cos(0.5f * MathF.PI * (phase - opening) / closing) : 0f;
+            float pulse = (flow - previousFlow) * Dsp.Rate / Math.Max(f0, 40f) * 0.15f;
             previousFlow = flow;
             float growl = who.roughness * 0.35f * Dsp.Sine(sub) * flow;
             float excitation = (pulse * shimmer + growl) * voice + rnd.Noise() * breath * 0.3f;
             excitation = tilt.Process(excitation);
-            float speech = f1.Process(excitation) + 0.55f * f2.Process(excitation) + 0.3f * f3.Process(excitation);
+            float speech = f1.Process(excitation) + 0.8f * f2.Process(excitation) + 0.5f * f3.Process(excitation);
             float fric = hissFilter.Process(rnd.Noise()) * hiss * 0.3f;
             output[i] = speech + fric;
         }
