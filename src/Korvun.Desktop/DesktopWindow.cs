@@ -48,11 +48,12 @@ public static unsafe class DesktopWindow
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(engine);
             input.Poll(engine);
             session.RunDrivers();
             engine.Step(Raylib.GetFrameTime());
+            // Read from the engine's keys, so that a scripted F3 or F11 works like a pressed one.
+            if (engine.input.GetKeyDown(Key.F3)) overlay.Toggle();
+            if (engine.input.GetKeyDown(Key.F11)) ToggleFullscreen(engine);
             audio?.Pump();
             long t1 = Stopwatch.GetTimestamp();
 
