@@ -38,6 +38,7 @@ public sealed class GameSession
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds);
 
         Korvun.Content.BuiltInArt.Register();
+        Korvun.Content.BuiltInSounds.Register();
         GameBoot.Install(engine);
         string scene = options.scene ?? GameBoot.FirstScene;
         if (!engine.scenes.IsRegistered(scene))

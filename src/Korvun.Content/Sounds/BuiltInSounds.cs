@@ -1,6 +1,7 @@
+using Korvun.Content.Sounds;
 using Korvun.Engine;
 
-namespace Korvun.Content.Sounds;
+namespace Korvun.Content;
 
 /// <summary>
 /// The game's built-in sounds, made by synthesis when first loaded (nothing is stored). General sounds

@@ -1,4 +1,6 @@
-namespace Korvun.Content.Sounds;
+using Korvun.Content.Sounds;
+
+namespace Korvun.Content;
 
 /// <summary>
 /// How a character's sound set is voiced: the hero's cries (pitch and tract size against a grown man's),

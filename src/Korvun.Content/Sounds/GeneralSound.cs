@@ -1,4 +1,4 @@
-namespace Korvun.Content.Sounds;
+namespace Korvun.Content;
 
 /// <summary>
 /// One of the game's general sounds with the settings it is meant to play with: the mixer group it goes

@@ -1,4 +1,4 @@
-using Korvun.Content.Sounds;
+using Korvun.Content;
 using Korvun.Engine;
 
 namespace Korvun.Content.Tests.Sounds;
