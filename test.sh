@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds and runs every test of the solution, the window tests in a virtual display, and ends with one
-# line "N passed, N failed" totalled over all test projects. Installs Xvfb, xauth and sox (the audio
-# checks measure recorded sound with it) when they are missing.
+# line "N passed, N failed" totalled over all test projects. Installs Xvfb, xauth, Mesa's OpenGL and sox
+# (the audio checks measure recorded sound with it) when they are missing.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -13,6 +13,10 @@ missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 command -v sox >/dev/null 2>&1 || missing+=(sox)
+# The window draws through OpenGL; in a virtual display that is Mesa's software renderer.
+if command -v dpkg >/dev/null 2>&1; then
+    dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || missing+=(libgl1 libgl1-mesa-dri)
+fi
 if [ ${#missing[@]} -gt 0 ]; then
     echo "installing ${missing[*]}"
     if ! { as_root apt-get update -q && as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q "${missing[@]}"; }; then
