@@ -30,6 +30,23 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void HeadlessAudioCaptureRecordsExactlyTheRunsLength()
+    {
+        string wav = Path.Combine(folder, "sound", "mix.wav");
+        var run = KorvunProcess.Run("--headless", "--frames", "120", "--audio-capture", wav, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        var bytes = File.ReadAllBytes(wav);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+        Assert.Equal(2, BitConverter.ToInt16(bytes, 22));
+        int rate = BitConverter.ToInt32(bytes, 24);
+        int data = BitConverter.ToInt32(bytes, 40);
+        // 120 frames of 1/60 s: two seconds of 16-bit stereo, header sizes patched at exit.
+        Assert.Equal(2 * rate * 2 * 2, data);
+        Assert.Equal(44 + data, bytes.Length);
+    }
+
+    [Fact]
     public void HelpListsTheOptionsAndSucceeds()
     {
         var run = KorvunProcess.Run("--help");
