@@ -149,7 +149,7 @@ public static class BuiltInSounds
         int variant = name[^1] - '0';
         float[] data = name[..^1] switch
         {
-            "hit" => Punches.Punch(200 + 10 * variant + style.seed, PunchWeights[variant - 1] * style.punchWeight, PunchCracks[variant - 1], 0.12f),
+            "hit" => Punches.Punch(200 + 10 * variant + style.seed, PunchWeights[variant - 1] * style.punchWeight, PunchCracks[variant - 1], 0.05f),
             "ouch" => Voices.Ouch(variant, style.hero),
             _ => Voices.GoonLaugh(variant, style.goon),
         };

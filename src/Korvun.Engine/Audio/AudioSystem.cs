@@ -75,7 +75,7 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>
     /// Mixes the next <paramref name="frames"/> frames of every playing source into
-    /// <paramref name="output"/> (interleaved stereo, overwritten, clipped to -1..1) and moves the sources on
+    /// <paramref name="output"/> (interleaved stereo, overwritten, limited to -1..1) and moves the sources on
     /// by that span. Allocates nothing.
     /// </summary>
     public void MixInto(Span<float> output, int frames)
@@ -93,8 +93,23 @@ public sealed class AudioSystem : IFrameSystem
             if (s.Retained()) sources[kept++] = s;
         }
         if (kept < n) sources.RemoveRange(kept, n - kept);
-        for (int i = 0; i < dest.Length; i++) dest[i] = Math.Clamp(dest[i], -1f, 1f);
+        for (int i = 0; i < dest.Length; i++) dest[i] = Limit(dest[i]);
         framesMixed += frames;
+    }
+
+    /// <summary>Sample values up to this are passed on unchanged; above it they bend smoothly towards full scale.</summary>
+    public const float LimiterKnee = 0.8f;
+
+    /// <summary>
+    /// Several loud sounds at once sum past full scale; instead of cutting them off with a hard (and harsh)
+    /// edge, the part above the knee is rounded off so the sum never quite reaches ±1.
+    /// </summary>
+    private static float Limit(float x)
+    {
+        float a = MathF.Abs(x);
+        if (a <= LimiterKnee) return x;
+        const float room = 1f - LimiterKnee;
+        return MathF.CopySign(LimiterKnee + room * MathF.Tanh((a - LimiterKnee) / room), x);
     }
 
     /// <summary>

@@ -83,17 +83,39 @@ public class AudioMixTests
         for (int i = 0; i < mix.Length; i++) Assert.Equal(0.375f, mix[i], 5);
     }
 
-    [Fact]
-    public void The_sum_is_clipped_to_full_scale()
+    [Theory]
+    // summed value, expected band of the output
+    [InlineData(0.7f, 0.7f, 0.7f)]
+    [InlineData(1.3f, 0.95f, 1f)]
+    [InlineData(3f, 0.99f, 1f)]
+    [InlineData(-2f, -1f, -0.98f)]
+    public void A_sum_past_full_scale_is_rounded_off_below_it_and_quiet_sums_pass_unchanged(float sum, float low, float high)
     {
         var host = new HeadlessHost();
-        Tones.Source(Tones.Constant(1f, 0.75f)).Play();
-        Tones.Source(Tones.Constant(1f, 0.75f)).Play();
-        Tones.Source(Tones.Constant(1f, -0.2f, "negative")).Play();
+        Tones.Source(Tones.Constant(1f, sum / 2f, "a")).Play();
+        Tones.Source(Tones.Constant(1f, sum / 2f, "b")).Play();
 
         var mix = Mix(host.engine.audio, 8);
 
-        Assert.Equal(1f, mix[0]);
+        Assert.InRange(mix[0], low, high);
+        Assert.True(MathF.Abs(mix[0]) <= 1f);
+    }
+
+    [Fact]
+    public void Louder_sums_stay_louder_after_limiting()
+    {
+        var host = new HeadlessHost();
+        Tones.Source(Tones.Constant(1f, 0.5f, "a")).Play();
+        Tones.Source(Tones.Constant(1f, 0.5f, "b")).Play();
+        var extra = Tones.Source(Tones.Constant(1f, 0.3f, "extra"));
+        extra.Play();
+        float three = Mix(host.engine.audio, 4)[0];
+        extra.Stop();
+        float two = Mix(host.engine.audio, 4)[0];
+
+        Assert.True(two > AudioSystem.LimiterKnee);
+        Assert.True(three > two);
+        Assert.True(three < 1f);
     }
 
     [Fact]
