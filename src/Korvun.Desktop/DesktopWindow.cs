@@ -13,6 +13,10 @@ public static unsafe class DesktopWindow
 
     public static void Run(LaunchOptions options, ScriptEvent[]? script)
     {
+        // Raylib carries on after a failed window start and crashes, so a missing display is caught first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on: run under xvfb-run -a, or use --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Korvun");

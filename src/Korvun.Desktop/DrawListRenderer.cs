@@ -19,8 +19,6 @@ public sealed unsafe class DrawListRenderer : IDisposable
     private byte[] utf8 = new byte[256];
     private float screenHeight;
 
-    public int uploadedTextures => textures.count;
-
     public void Draw(DrawList list, int height)
     {
         screenHeight = height;

@@ -40,6 +40,8 @@ public static class Program
         }
         catch (Exception e)
         {
+            // The whole trace goes to the log file; the console gets the one line a player can act on.
+            Log.toConsole = false;
             Log.Warning($"korvun stopped: {e}");
             Console.Error.WriteLine("korvun: " + e.Message);
             return Failed;

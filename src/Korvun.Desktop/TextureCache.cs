@@ -13,8 +13,6 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<int> stale = new();
     private int frame;
 
-    public int count => entries.Count;
-
     public Texture2D Get(Engine.Texture texture)
     {
         if (entries.TryGetValue(texture.id, out var entry))

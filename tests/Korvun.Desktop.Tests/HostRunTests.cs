@@ -77,6 +77,15 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Fact]
+    public void WithoutADisplayTheWindowRefusesPlainlyInsteadOfCrashing()
+    {
+        var run = KorvunProcess.RunWithout(["DISPLAY", "WAYLAND_DISPLAY"], "--frames", "10", "--data-dir", Path.Combine(folder, "data"));
+        Assert.Equal(1, run.exitCode);
+        Assert.Contains("no display to open the window on: run under xvfb-run -a, or use --headless", run.error);
+        Assert.DoesNotContain("   at ", run.error + run.output);
+    }
+
+    [Fact]
     public void AScriptReplaysHeadlessToTheEnd()
     {
         string script = Path.Combine(folder, "fight.txt");

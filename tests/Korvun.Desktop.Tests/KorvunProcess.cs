@@ -7,8 +7,6 @@ public static class KorvunProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    public sealed record Result(int exitCode, string output, string error);
-
     /// <summary>The desktop project's own build output, in the configuration these tests were built in.</summary>
     public static string Executable
     {
@@ -26,7 +24,10 @@ public static class KorvunProcess
         }
     }
 
-    public static Result Run(params string[] args)
+    public static ProcessResult Run(params string[] args) => RunWithout([], args);
+
+    /// <summary>Runs with the named environment variables taken away (a machine without a display).</summary>
+    public static ProcessResult RunWithout(string[] unset, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -34,6 +35,7 @@ public static class KorvunProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var name in unset) start.Environment.Remove(name);
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
@@ -44,6 +46,6 @@ public static class KorvunProcess
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"korvun {string.Join(' ', args)} did not finish within {Limit.TotalMinutes} minutes");
         }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return new ProcessResult(process.ExitCode, output.Result, error.Result);
     }
 }
