@@ -201,10 +201,11 @@ public class TimelineTests
         timeline.AddActivation(flash).Active(0.2f, 0.6f);
         timeline.AddAlpha(new SceneObject("s").AddComponent<ShapeRenderer>()).Key(0f, 1f).Key(1f, 0f);
         timeline.Play();
-        for (int i = 0; i < 3; i++) timeline.Animate(1f / 64f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) timeline.Animate(1f / 64f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 200; i++) timeline.Animate(1f / 64f);
+        });
+        Assert.Equal(0, allocated);
         Assert.True(timeline.isPlaying);
     }
 }

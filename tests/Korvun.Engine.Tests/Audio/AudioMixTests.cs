@@ -210,24 +210,22 @@ public class AudioMixTests
         var buffer = new float[735 * AudioSystem.Channels];
         var drained = new float[buffer.Length];
 
-        // Sources that loop, are pitched, end, and start late inside the measured span; a first round
-        // runs every path once so that the measured round sees only the steady state.
-        long allocated = 0;
-        for (int round = 0; round < 2; round++)
+        // Sources that loop, are pitched, end, and start late inside each measured round.
+        long allocated = SteadyAllocation.Measure(() =>
         {
-            music.Play();
-            pitched.Play();
-            shortOne.Play();
-            late.PlayDelayed(0.2f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 300; i++)
             {
                 audio.MixInto(buffer, 735);
                 audio.Advance(1f / 60f, 1f / 60f);
                 audio.ReadMixed(drained);
             }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        }, () =>
+        {
+            music.Play();
+            pitched.Play();
+            shortOne.Play();
+            late.PlayDelayed(0.2f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(pitched.isPlaying);

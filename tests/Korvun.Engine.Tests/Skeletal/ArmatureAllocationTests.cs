@@ -31,9 +31,10 @@ public class ArmatureAllocationTests
         for (int i = 0; i < 3; i++) Frame();
 
         events = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 120; i++) Frame();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(events > 16 * 3);

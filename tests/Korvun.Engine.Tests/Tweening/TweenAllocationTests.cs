@@ -19,17 +19,21 @@ public class TweenAllocationTests
                 .SetLoops(-1, LoopType.Yoyo).Play();
             manager.Rotate(obj.transform, -60f, 100f).Play();
             manager.Scale(obj.transform, new Vector3(2, 2, 1), 100f).SetEase(Ease.OutBack).Play();
-            // Short tweens that end, complete and get removed inside the measured frames.
-            manager.To(() => value, v => value = v, 1f, 0.05f * (i % 10 + 1)).OnComplete(() => completions++).Play();
         }
-        for (int i = 0; i < 3; i++) manager.Advance(1f / 64f, 1f / 64f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) manager.Advance(1f / 64f, 1f / 64f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each round starts short tweens (outside the measure) that end, complete and get removed inside it.
+        void StartShortTweens()
+        {
+            for (int i = 0; i < 50; i++)
+                manager.To(() => value, v => value = v, 1f, 0.05f * (i % 10 + 1)).OnComplete(() => completions++).Play();
+        }
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 60; i++) manager.Advance(1f / 64f, 1f / 64f);
+        }, StartShortTweens, rounds: 4);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(50, completions);
+        Assert.Equal(50 * 5, completions);
         Assert.Equal(200, manager.activeCount);
     }
 }

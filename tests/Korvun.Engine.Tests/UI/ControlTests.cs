@@ -296,10 +296,7 @@ public class ControlTests
             ui.host.Tap(Centre(a));
             ui.host.Step(3);
         }
-        DragAcrossTheSliderThenClick();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        DragAcrossTheSliderThenClick();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(DragAcrossTheSliderThenClick));
     }
 
     private static Rect Round(Rect r) => new(MathF.Round(r.x), MathF.Round(r.y), MathF.Round(r.width), MathF.Round(r.height));
