@@ -1,3 +1,4 @@
+using Korvun.Audio;
 using Korvun.Engine;
 using Korvun.Gameplay;
 
@@ -27,6 +28,13 @@ public sealed class Player : Component
     public float sfxVol;
 
     protected override void Awake() => LoadPlayer();
+
+    /// <summary>The saved levels reach the mixer before the scene's first frame, music first.</summary>
+    protected override void Start()
+    {
+        AudioManager.instance?.SetBGMLvl(bgmVol);
+        AudioManager.instance?.SetSFXLvl(sfxVol);
+    }
 
     public void SavePlayer() => SaveSystem.SaveGame(this);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvun.Audio;
 using Korvun.Engine;
 using Korvun.Gameplay;
 using Korvun.UI;
@@ -26,7 +27,7 @@ public static class GameplayScene
 
     public static void Build()
     {
-        var myGame = new SceneObject("init").AddComponent<MyGame>();
+        var myGame = new SceneObject("init").AddComponent<MyGame>(g => g.audioManager = GeneralSounds.CreateTemplate());
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.transform.localPosition = new Vector3(0, 0, -10);
@@ -127,8 +128,10 @@ public static class GameplayScene
     /// <summary>The pause control: stops play and time; pressed again, resumes at once without the start signal.</summary>
     private static void BindPause(SceneObject button, MyGame myGame)
     {
+        var click = button.AddComponent<ButtonSoundPlayer>();
         button.GetComponent<Button>()!.onClick.Add(() =>
         {
+            click.PlayButtonSound("button_click");
             if (myGame.isGameOver) return;
             if (Time.timeScale > 0f)
             {

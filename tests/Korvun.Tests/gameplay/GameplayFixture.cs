@@ -14,10 +14,12 @@ internal sealed class GameplayFixture
         MyGame.isTimeAtk = timeAttack;
         MyGame.tutorialEnabled = tutorial;
         SceneObjectUtil.DestroyObjectPools();
+        Korvun.Audio.AudioManager.instance = null;
         Platform.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvun-tests", Guid.NewGuid().ToString("N"));
         Rand.Seed(seed);
         host = new HeadlessHost();
         Korvun.Content.BuiltInArt.Register();
+        Korvun.Content.BuiltInSounds.Register();
         GameBoot.Install(host.engine);
         host.engine.scenes.LoadNow(Scenes.GameplayScene.Name);
     }
