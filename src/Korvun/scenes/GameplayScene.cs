@@ -89,7 +89,8 @@ public static class GameplayScene
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vector2(1920, 1080));
         HudLayout.Build(hud, canvas.transform, StartingLives);
-        var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(700, 150));
+        HeroEffectsLayout.Build(hero, hud, canvas.transform);
+        var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -HudLayout.ScoreTop), new Vector2(700, 150));
         scoreText.AddComponent<Text>(t =>
         {
             t.text = "0";
@@ -98,6 +99,7 @@ public static class GameplayScene
             t.alignment = TextAnchor.MiddleCenter;
         });
         scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
+        HudLayout.HideAtGameOver(hud, scoreText);
         BindPause(hud.pauseBtn, myGame);
         // The berserk buttons are on offer only once the charge is full.
         hud.berserkButtonL.SetActive(false);

@@ -22,11 +22,26 @@ public static class HudLayout
     /// <summary>Berserk lasts this many seconds of running play: at the bot's pace about thirty knock-outs.</summary>
     public const float BerserkTimeLimit = 5f;
 
+    /// <summary>
+    /// The top of the screen from the edge down: the reaction bars, the score (the scene's, 190 to 340 of
+    /// 1080), then the tutorial line or, in time attack, the clock, both above the hero's head.
+    /// </summary>
+    public const float ScoreTop = 190f;
+
+    private const float TutorialLineY = 160f;
+    private const float TimeAtkClockTop = 350f;
+
+    private const string HeartSprite = "tarbleKid/heart";
+    private const string HeartEmptySprite = "tarbleKid/heartEmpty";
+    private const string TrafficStopSprite = "tarbleKid/trafficLightStop";
+    private const string TrafficGoSprite = "tarbleKid/trafficLightGo";
+
     private static readonly Color Panel = new(0.08f, 0.06f, 0.12f, 0.85f);
     private static readonly Color BarBack = new(0.1f, 0.1f, 0.14f, 0.8f);
     private static readonly Color ReactFill = new(1f, 0.85f, 0.2f);
     private static readonly Color Warning = new(1f, 0.15f, 0.1f, 0.55f);
     private static readonly Color Heart = new(0.95f, 0.2f, 0.3f);
+    private static readonly Color HeartLost = new(0.29f, 0.23f, 0.33f);
     private static readonly Color BerserkPurple = new(0.65f, 0.2f, 1f);
     private static readonly Color Go = new(0.2f, 0.9f, 0.3f);
     private static readonly Color Stop = new(0.95f, 0.15f, 0.1f);
@@ -38,16 +53,18 @@ public static class HudLayout
     {
         hud.reactionTimeLimit = ReactionTimeLimit;
         hud.berserkTimeLimit = BerserkTimeLimit;
-        BuildReaction(hud, canvas);
+        var bars = BuildReaction(hud, canvas);
         BuildLives(hud, canvas, startingLives);
         BuildTrafficLight(hud, canvas);
-        BuildBerserk(hud, canvas);
+        var berserkBar = BuildBerserk(hud, canvas);
         BuildTutorial(hud, canvas);
         BuildTimeAttack(hud, canvas);
         BuildGameOver(hud, canvas);
+        HideAtGameOver(hud, bars);
+        HideAtGameOver(hud, berserkBar);
     }
 
-    private static void BuildReaction(HUDManager hud, Transform canvas)
+    private static SceneObject BuildReaction(HUDManager hud, Transform canvas)
     {
         var top = Node("ReactionBars", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 90f));
         Box("Image - ReactBarBack", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(800f, 30f), BarBack);
@@ -72,14 +89,25 @@ public static class HudLayout
 
         hud.noResponseMeter = Label("Text - NoResponse", top.transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "TOO SLOW!", 56f, Stop);
         hud.noResponseMeter.SetActive(false);
+        return top;
     }
 
     private static void BuildLives(HUDManager hud, Transform canvas, int startingLives)
     {
+        var full = Resources.Load<Sprite>(HeartSprite);
+        var lost = Resources.Load<Sprite>(HeartEmptySprite);
         var hearts = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            hearts[i] = Box($"Image - Life{i + 1}", canvas, new Vector2(0f, 1f), new Vector2(90f + i * 100f, -80f), new Vector2(80f, 80f), Heart);
+            // The lost heart stays in its place, so the display always shows how many lives there can be.
+            var slot = Box($"Image - LifeSlot{i + 1}", canvas, new Vector2(0f, 1f), new Vector2(90f + i * 100f, -80f), new Vector2(88f, 88f),
+                lost != null ? Color.white : HeartLost);
+            slot.GetComponent<Image>()!.sprite = lost;
+            slot.GetComponent<Image>()!.raycastTarget = false;
+            hearts[i] = Box($"Image - Life{i + 1}", slot.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88f, 88f),
+                full != null ? Color.white : Heart);
+            hearts[i].GetComponent<Image>()!.sprite = full;
+            hearts[i].GetComponent<Image>()!.raycastTarget = false;
             hearts[i].SetActive(i < startingLives);
         }
         hud.gotHitL_minus1_director = LoseHeart("gotHitL_minus1", canvas, hearts[2], -1f);
@@ -114,18 +142,26 @@ public static class HudLayout
 
     private static void BuildTrafficLight(HUDManager hud, Transform canvas)
     {
-        var light = Box("Image - GameplayTraffic", canvas, new Vector2(1f, 1f), new Vector2(-80f, -80f), new Vector2(70f, 70f), Stop);
-        var image = light.GetComponent<Image>()!;
-        image.raycastTarget = false;
+        // The game hides this object by name at game over; its two lamps are the animator's two poses.
+        var light = Node("Image - GameplayTraffic", canvas, new Vector2(1f, 1f), new Vector2(-70f, -90f), new Vector2(56f, 112f));
+        var stopLamp = Lamp("Image - TrafficStop", light.transform, TrafficStopSprite, Stop);
+        var goLamp = Lamp("Image - TrafficGo", light.transform, TrafficGoSprite, Go);
         var go = Director("TrafficGo", light.transform);
-        go.AddColor(image).Key(0f, Stop).Key(0.2f, Go);
+        go.AddActivation(goLamp).Active(0f, float.MaxValue);
+        go.AddActivation(stopLamp);
+        go.AddScale(goLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), KeyEasing.OutQuad).Key(0.2f, Vector3.One);
         var stop = Director("TrafficStop", light.transform);
-        stop.AddColor(image).Key(0f, Go).Key(0.2f, Stop);
+        stop.AddActivation(stopLamp).Active(0f, float.MaxValue);
+        stop.AddActivation(goLamp);
+        stop.AddScale(stopLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), KeyEasing.OutQuad).Key(0.2f, Vector3.One);
+        goLamp.SetActive(false);
+        // Each state takes both triggers, its own too: a trigger that found no way out would stay set and
+        // flip the light back the moment the other one had been taken (a pause leaves the light on stop).
         hud.gameTraffic_animator = light.AddComponent<Animator>();
         var stopped = hud.gameTraffic_animator.AddState("stop", stop);
         var playing = hud.gameTraffic_animator.AddState("go", go);
-        hud.gameTraffic_animator.AddAnyStateTransition("stopGame", stopped);
-        hud.gameTraffic_animator.AddAnyStateTransition("startGame", playing);
+        stopped.On("stopGame", stopped).On("startGame", playing);
+        playing.On("stopGame", stopped).On("startGame", playing);
 
         hud.pauseBtn = Box("Button - Pause", canvas, new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(80f, 80f), BarBack);
         hud.pauseBtn.AddComponent<Button>(b => b.targetGraphic = hud.pauseBtn.GetComponent<Image>());
@@ -133,7 +169,7 @@ public static class HudLayout
         hud.pauseBtn.SetActive(false);
     }
 
-    private static void BuildBerserk(HUDManager hud, Transform canvas)
+    private static SceneObject BuildBerserk(HUDManager hud, Transform canvas)
     {
         var bar = Node("BerserkBarGroup", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(600f, 22f));
         Box("Image - BerserkBarBack", bar.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 22f), BarBack);
@@ -153,6 +189,18 @@ public static class HudLayout
         }
         hud.berserkButtonEnter.duration = 0.25f;
         hud.berserkButtonExit.duration = 0.25f;
+        return bar;
+    }
+
+    /// <summary>One pose of the traffic light: its picture, or a plain lamp of its colour when the art is missing.</summary>
+    private static SceneObject Lamp(string objectName, Transform light, string spritePath, Color color)
+    {
+        var sprite = Resources.Load<Sprite>(spritePath);
+        var lamp = Box(objectName, light, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 112f), sprite != null ? Color.white : color);
+        var image = lamp.GetComponent<Image>()!;
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return lamp;
     }
 
     private static SceneObject BerserkButton(string objectName, Transform canvas, Vector2 anchor, Vector2 position)
@@ -167,32 +215,34 @@ public static class HudLayout
 
     private static void BuildTutorial(HUDManager hud, Transform canvas)
     {
-        var label = Label("Text - Tutorial", canvas, new Vector2(0.5f, 0.5f), new Vector2(0f, 300f),
-            "TAP THE SIDE OF THE GOON IN FRONT OF YOU", 48f, Color.white);
-        label.SetActive(false);
-        var left = Hint("Image - TutTapLeft", canvas, new Vector2(0.25f, 0.5f));
-        var right = Hint("Image - TutTapRight", canvas, new Vector2(0.75f, 0.5f));
+        // Everything the tutorial shows sits in one group that the exit takes down, so the looping hints
+        // (and their timelines, which live in the group too) stop with it whatever pose they were in.
+        var group = Node("TutorialGroup", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        group.GetComponent<RectTransform>()!.Stretch();
+        group.SetActive(false);
+        var label = Label("Text - Tutorial", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, TutorialLineY),
+            "TAP THE SIDE OF THE GOON IN FRONT OF YOU", 44f, Color.white);
+        var left = Hint("Image - TutTapLeft", group.transform, new Vector2(0.25f, 0.5f));
+        var right = Hint("Image - TutTapRight", group.transform, new Vector2(0.75f, 0.5f));
 
         hud.tutEntrance_director = Director("tutEntrance_director", canvas);
-        hud.tutEntrance_director.AddActivation(label).Active(0f, float.MaxValue);
+        hud.tutEntrance_director.AddActivation(group).Active(0f, float.MaxValue);
         hud.tutEntrance_director.AddAlpha(label.GetComponent<Text>()!).Key(0f, 0f).Key(0.4f, 1f);
         hud.tutEntrance_director.duration = 0.4f;
 
         hud.tutExit_director = Director("tutExit_director", canvas);
-        hud.tutExit_director.AddActivation(label).Active(0f, 0.3f);
+        hud.tutExit_director.AddActivation(group).Active(0f, 0.3f);
         hud.tutExit_director.AddAlpha(label.GetComponent<Text>()!).Key(0f, 1f).Key(0.3f, 0f);
-        hud.tutExit_director.AddActivation(left);
-        hud.tutExit_director.AddActivation(right);
         hud.tutExit_director.duration = 0.35f;
 
-        hud.tutTapLeft_director = TapHint("tutTapLeft_director", canvas, left, right);
-        hud.tutTapRight_director = TapHint("tutTapRight_director", canvas, right, left);
+        hud.tutTapLeft_director = TapHint("tutTapLeft_director", group.transform, left, right);
+        hud.tutTapRight_director = TapHint("tutTapRight_director", group.transform, right, left);
     }
 
     /// <summary>A looping hint that also takes the other side's hint down, since a stopped timeline keeps its pose.</summary>
-    private static Timeline TapHint(string directorName, Transform canvas, SceneObject hint, SceneObject other)
+    private static Timeline TapHint(string directorName, Transform group, SceneObject hint, SceneObject other)
     {
-        var t = Director(directorName, canvas);
+        var t = Director(directorName, group);
         t.wrap = TimelineWrap.Loop;
         t.AddActivation(hint).Active(0f, float.MaxValue);
         t.AddActivation(other);
@@ -202,9 +252,9 @@ public static class HudLayout
         return t;
     }
 
-    private static SceneObject Hint(string objectName, Transform canvas, Vector2 anchor)
+    private static SceneObject Hint(string objectName, Transform group, Vector2 anchor)
     {
-        var hint = Box(objectName, canvas, anchor, Vector2.Zero, new Vector2(180f, 180f), new Color(1f, 1f, 1f, 0.35f));
+        var hint = Box(objectName, group, anchor, Vector2.Zero, new Vector2(180f, 180f), new Color(1f, 1f, 1f, 0.35f));
         hint.GetComponent<Image>()!.raycastTarget = false;
         Label("Text - Tap", hint.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "TAP!", 52f, Color.white);
         hint.SetActive(false);
@@ -213,7 +263,7 @@ public static class HudLayout
 
     private static void BuildTimeAttack(HUDManager hud, Transform canvas)
     {
-        hud.timeAtkTimer = Node("TimeAtkTimer", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(400f, 90f));
+        hud.timeAtkTimer = Node("TimeAtkTimer", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -TimeAtkClockTop - 45f), new Vector2(400f, 90f));
         hud.timeAtkCountdownText = Label("Text - TimeAtkCountdown", hud.timeAtkTimer.transform, new Vector2(0.5f, 0.5f), Vector2.Zero,
             "00:59:99", 72f, Color.white).GetComponent<Text>()!;
         hud.timeAtkTimer.SetActive(false);
@@ -225,22 +275,20 @@ public static class HudLayout
         screen.GetComponent<RectTransform>()!.Stretch();
         var panelImage = screen.GetComponent<Image>()!;
         var c = new Vector2(0.5f, 0.5f);
-        Label("Text - GameOver", screen.transform, c, new Vector2(0f, 340f), "GAME OVER", 110f, Color.white);
-        var super = Label("Text - SuperUnlocked", screen.transform, c, new Vector2(0f, 240f), "SUPER UNLOCKED!", 64f, BerserkPurple);
+        Label("Text - GameOver", screen.transform, c, new Vector2(0f, 360f), "GAME OVER", 110f, Color.white);
+        var super = Label("Text - SuperUnlocked", screen.transform, c, new Vector2(0f, 255f), "SUPER UNLOCKED!", 60f, BerserkPurple);
         super.SetActive(false);
-        Label("Text - GoonsDefeatedLabel", screen.transform, c, new Vector2(-250f, 120f), "GOONS DEFEATED", 44f, Color.white);
-        hud.goonsDefeatedText = Label("Text - GoonsDefeated", screen.transform, c, new Vector2(250f, 120f), "0", 56f, Color.white).GetComponent<Text>()!;
-        Label("Text - ReactionTimeBonusLabel", screen.transform, c, new Vector2(-250f, 30f), "REACTION BONUS", 44f, Color.white);
-        hud.reactionTimeBonusText = Label("Text - ReactionTimeBonus", screen.transform, c, new Vector2(250f, 30f), "0g", 56f, Gold).GetComponent<Text>()!;
-        Label("Text - GoldEarnedLabel", screen.transform, c, new Vector2(-250f, -60f), "GOLD", 44f, Color.white);
-        hud.goldEarnedText = Label("Text - GoldEarned", screen.transform, c, new Vector2(250f, -60f), "0g", 56f, Gold).GetComponent<Text>()!;
-        hud.rewardedAdGoldText = Label("Text - RewardedAdGold", screen.transform, c, new Vector2(0f, -150f), "", 48f, Gold).GetComponent<Text>()!;
-        hud.newRecordLabel = Label("Label - NewRecord", screen.transform, c, new Vector2(0f, 200f), "NEW RECORD!", 64f, Gold);
+        hud.newRecordLabel = Label("Label - NewRecord", screen.transform, c, new Vector2(0f, 165f), "NEW RECORD!", 60f, Gold);
         hud.newRecordLabel.SetActive(false);
-        hud.timeAtkBonusLabel = Label("Label - TimeAtkBonus", screen.transform, c, new Vector2(520f, -60f), "x2", 56f, Gold);
+        Row(screen.transform, "GoonsDefeated", "GOONS DEFEATED", 70f, Color.white, out hud.goonsDefeatedText, "0");
+        Row(screen.transform, "ReactionTimeBonus", "REACTION BONUS", -20f, Gold, out hud.reactionTimeBonusText, "0g");
+        Row(screen.transform, "GoldEarned", "GOLD", -110f, Gold, out hud.goldEarnedText, "0g");
+        hud.timeAtkBonusLabel = Label("Label - TimeAtkBonus", screen.transform, c, new Vector2(470f, -110f), "TIME ATTACK x2", 40f, Gold);
         hud.timeAtkBonusLabel.SetActive(false);
+        hud.rewardedAdGoldText = Label("Text - RewardedAdGold", screen.transform, c, new Vector2(0f, -190f), "", 48f, Gold).GetComponent<Text>()!;
 
-        var watchAd = Box("Button - WatchAd", screen.transform, c, new Vector2(0f, -260f), new Vector2(520f, 110f), BerserkPurple);
+        // Rewarded videos do not exist yet: the button is there and stays shut until a video is ready.
+        var watchAd = Box("Button - WatchAd", screen.transform, c, new Vector2(0f, -290f), new Vector2(560f, 100f), BerserkPurple);
         watchAd.AddComponent<Button>(b =>
         {
             b.targetGraphic = watchAd.GetComponent<Image>();
@@ -251,6 +299,14 @@ public static class HudLayout
         adPulse.wrap = TimelineWrap.Loop;
         adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, KeyEasing.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), KeyEasing.InOutSine)
             .Key(1f, Vector3.One);
+
+        var tryAgain = Box("Button - TryAgain", screen.transform, c, new Vector2(0f, -415f), new Vector2(560f, 120f), Go);
+        tryAgain.AddComponent<Button>(b =>
+        {
+            b.targetGraphic = tryAgain.GetComponent<Image>();
+            b.onClick.Add(() => hud.myGame.LoadGameplay(GameplayScene.Name));
+        });
+        Label("Text - TryAgain", tryAgain.transform, c, Vector2.Zero, "TRY AGAIN", 56f, Color.white);
         screen.SetActive(false);
 
         hud.gameOver_director = GameOverScreen("gameOver_director", canvas, screen, panelImage, null);
@@ -258,6 +314,21 @@ public static class HudLayout
         hud.newRecord_director = Director("newRecord_director", canvas);
         hud.newRecord_director.AddScale(hud.newRecordLabel.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack)
             .Key(0.3f, new Vector3(1.3f, 1.3f, 1f), KeyEasing.InOutQuad).Key(0.5f, Vector3.One);
+    }
+
+    /// <summary>Takes a piece of the fight's display down when the game-over screen comes up, so it does not show through.</summary>
+    public static void HideAtGameOver(HUDManager hud, SceneObject obj)
+    {
+        hud.gameOver_director?.AddActivation(obj);
+        hud.gameOverSuper_director?.AddActivation(obj);
+    }
+
+    /// <summary>One line of the settlement: its caption on the left, its value on the right.</summary>
+    private static void Row(Transform screen, string name, string caption, float y, Color valueColor, out Text value, string initial)
+    {
+        var c = new Vector2(0.5f, 0.5f);
+        Label("Text - " + name + "Label", screen, c, new Vector2(-220f, y), caption, 44f, Color.white);
+        value = Label("Text - " + name, screen, c, new Vector2(240f, y), initial, 56f, valueColor).GetComponent<Text>()!;
     }
 
     private static Timeline GameOverScreen(string directorName, Transform canvas, SceneObject screen, Image panel, SceneObject? super)
