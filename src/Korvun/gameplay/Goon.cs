@@ -116,6 +116,12 @@ public sealed class Goon : Component
             spawner.heroGotHit = false;
             myGame.publishHeroSuccessfulAttack(x);
             GetHit();
+            var shield = hero.berserkShield;
+            if (shield != null)
+            {
+                float s = posX < 0 ? 1f : -1f;
+                shield.transform.localScale = new Vector3(s, s, 1f);
+            }
         }
         else if (hero.characterMode == CharacterModes.NORMAL && myGame.gameplayIsReady)
         {

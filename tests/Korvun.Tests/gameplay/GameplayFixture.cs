@@ -48,5 +48,14 @@ internal sealed class GameplayFixture
 
     public void TapFrontSide() => TapAt(Front.transform.position.X < 0 ? -5f : 5f);
 
+    /// <summary>Lets the front goon finish its step, then knocks it out with a tap on its side.</summary>
+    public Goon KnockOutFront()
+    {
+        Assert.True(host.StepUntil(() => !Front.isMoving, 60), "the front goon never stood still");
+        var front = Front;
+        TapFrontSide();
+        return front;
+    }
+
     public void TapWrongSide() => TapAt(Front.transform.position.X < 0 ? 5f : -5f);
 }

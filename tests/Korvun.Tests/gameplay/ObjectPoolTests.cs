@@ -74,4 +74,31 @@ public class ObjectPoolTests
         Assert.NotSame(pool, SceneObjectUtil.pools[template]);
         Assert.Single(SceneObjectUtil.pools[template].poolInstances);
     }
+
+    [Fact]
+    public void In_a_long_played_game_no_pool_holds_more_instances_than_were_ever_in_use_at_once()
+    {
+        var game = new GameplayFixture(5);
+        var bot = GameBoot.CreateAutoplay(150);
+        var mostInUse = new Dictionary<ObjectPool, int>();
+        for (int frame = 0; frame < 3600; frame++)
+        {
+            bot.BeforeFrame(game.host.engine);
+            game.host.Step();
+            foreach (var pool in SceneObjectUtil.pools.Values)
+            {
+                int inUse = 0;
+                foreach (var instance in pool.poolInstances)
+                    if (instance.sceneObject.activeSelf) inUse++;
+                mostInUse[pool] = Math.Max(inUse, mostInUse.GetValueOrDefault(pool));
+            }
+        }
+
+        Assert.False(game.myGame.isGameOver);
+        Assert.True(game.myGame.currentScore >= 100, "score " + game.myGame.currentScore);
+        Assert.Equal(2, mostInUse.Count);
+        foreach (var (pool, most) in mostInUse)
+            Assert.True(pool.poolInstances.Count <= most, $"{pool.name}: {pool.poolInstances.Count} instances, at most {most} in use at once");
+        Assert.Equal(8, mostInUse[SceneObjectUtil.pools[game.spawner.goonTemplates[0]]]);
+    }
 }

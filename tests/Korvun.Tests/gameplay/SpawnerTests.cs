@@ -60,4 +60,42 @@ public class SpawnerTests
         var newest = game.spawner.goonsActive[^1].GetComponent<Goon>()!;
         Assert.Equal(newest == knockedOut ? 1 : 2, newest.stopsMade);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(13)]
+    [InlineData(21)]
+    public void In_the_tutorial_the_first_four_goons_alternate_from_the_side_of_the_first(int seed)
+    {
+        var game = new GameplayFixture(seed, tutorial: true);
+        Assert.True(game.host.StepUntil(() => game.spawner.goonsActive.Count == 8, 600));
+        var goons = game.spawner.goonsActive.Select(o => o.GetComponent<Goon>()!).ToArray();
+        for (int i = 1; i < 4; i++) Assert.Equal(1 - goons[i - 1].goonSide, goons[i].goonSide);
+        foreach (var goon in goons) Assert.Equal(goon.initialPos.X > 0 ? 1 : 0, goon.goonSide);
+    }
+
+    [Fact]
+    public void The_first_goon_stands_on_any_of_the_four_lines_and_its_x_decides_its_side()
+    {
+        var lines = new HashSet<string>();
+        bool rightInTutorial = false;
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            bool tutorial = seed % 2 == 0;
+            var game = new GameplayFixture(seed, tutorial);
+            game.host.Step();
+            var first = game.spawner.goonsActive[0].GetComponent<Goon>()!;
+            var p = first.initialPos;
+            lines.Add(MathF.Abs(p.X) == 15f ? (p.X < 0 ? "left" : "right") : (p.Y > 0 ? "top" : "bottom"));
+            Assert.Equal(p.X > 0 ? 1 : 0, first.goonSide);
+            if (MathF.Abs(p.X) != 15f) Assert.InRange(MathF.Abs(p.X), 5f, 14f);
+            rightInTutorial |= tutorial && first.goonSide == 1;
+        }
+        Assert.Equal(4, lines.Count);
+        // The tutorial asks for the left, but a first goon drawn on the right line is a right-side goon.
+        Assert.True(rightInTutorial);
+    }
 }
