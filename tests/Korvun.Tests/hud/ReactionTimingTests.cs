@@ -183,5 +183,28 @@ public class ReactionTimingTests
         scene.host.Step();
         Assert.Equal("go", scene.hud.gameTraffic_animator.currentStateName);
         Assert.Equal(scene.hud.totalReactionTimeLimit + 0.5f - HudScene.FrameTime, scene.hud.reactionTimeLimit, 4);
+        scene.host.Step(30);
+        Assert.Equal("go", scene.hud.gameTraffic_animator.currentStateName);
+        var light = Korvun.Engine.SceneObject.Find("Image - GameplayTraffic")!.transform;
+        Assert.True(light.Find("Image - TrafficGo")!.sceneObject.activeSelf);
+        Assert.False(light.Find("Image - TrafficStop")!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_stop_after_a_resumed_pause_leaves_no_stale_signal_to_turn_the_light_back()
+    {
+        using var scene = new HudScene();
+        scene.StartPlay();
+        scene.game.gameplayIsReady = false;
+        Time.timeScale = 0f;
+        scene.host.Step();
+        Time.timeScale = 1f;
+        scene.game.isFromPaused = true;
+        scene.game.gameplayIsReady = true;
+        scene.host.Step();
+        scene.Miss();
+        Assert.True(scene.host.StepUntil(() => scene.game.gameplayIsReady));
+        scene.host.Step(30);
+        Assert.Equal("go", scene.hud.gameTraffic_animator.currentStateName);
     }
 }

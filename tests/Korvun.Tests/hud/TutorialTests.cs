@@ -28,6 +28,11 @@ public class TutorialTests
         float before = scene.hud.reactionTimeLimit;
         scene.host.Step(10);
         Assert.True(scene.hud.reactionTimeLimit < before);
+        scene.host.StepSeconds(1f);
+        var tutorial = Korvun.Engine.SceneObject.Find("Canvas")!.transform.Find("TutorialGroup")!;
+        Assert.False(tutorial.Find("Image - TutTapLeft")!.sceneObject.activeInHierarchy);
+        Assert.False(tutorial.Find("Image - TutTapRight")!.sceneObject.activeInHierarchy);
+        Assert.False(tutorial.Find("Text - Tutorial")!.sceneObject.activeInHierarchy);
     }
 
     [Fact]
