@@ -35,6 +35,11 @@ public static class GameplayScene
         cameraObject.AddComponent<PixelPerfectCamera>();
         var cameraShake = cameraObject.AddComponent<CameraShake>();
 
+        // The full-screen quad the score can be drawn into; its texture stays clear until something is.
+        var scoreDisplay = new SceneObject("ScoreDisplay");
+        scoreDisplay.AddComponent<QuadRenderer>(q => q.mainTexture = new RenderTexture("ScoreDisplay", Screen.width, Screen.height));
+        scoreDisplay.AddComponent<ScoreDisplay>();
+
         var background = new SceneObject("Background");
         background.transform.localPosition = new Vector3(0, 0, 50);
         var texture = Resources.Load<Texture>("tarbleKid/background");
