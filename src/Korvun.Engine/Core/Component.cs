@@ -66,6 +66,16 @@ public abstract class Component
     public Routine StartRoutine(string? routineName, IEnumerator routine) =>
         GameEngine.Current.routines.Start(this, routineName, routine);
 
+    /// <summary>
+    /// Runs a finished routine of this component again with a new body, keeping its name: a routine run per
+    /// event can be kept and reused instead of made anew. See <see cref="RoutineRecycler{TBody}"/>.
+    /// </summary>
+    public void RestartRoutine(Routine routine, IEnumerator body)
+    {
+        if (routine.owner != this) throw new InvalidOperationException("a routine restarts only on the component it belongs to");
+        GameEngine.Current.routines.Restart(routine, body);
+    }
+
     /// <summary>Ends every running routine of that name on this component.</summary>
     public void StopRoutine(string routineName) => GameEngine.Current.routines.StopByName(this, routineName);
 

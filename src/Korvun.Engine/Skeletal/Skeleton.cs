@@ -17,7 +17,9 @@ public sealed class Skeleton
     private readonly Slot[] slots;
     private readonly List<AnimationState> states = new(4);
     private readonly Stack<AnimationState> spareStates = new(4);
-    private readonly Dictionary<string, ArmatureEventHandler?> listeners = new();
+    // Registrations in lists rather than combined delegates: combining allocates on every add.
+    private readonly Dictionary<string, List<ArmatureEventHandler>> listeners = new();
+    private readonly List<ArmatureEventHandler> dispatching = new();
     private readonly ArmatureEvent eventRecord;
 
     // Blending scratch, one entry per bone or slot, kept between frames.
@@ -171,17 +173,19 @@ public sealed class Skeleton
     /// <summary>Adds a listener registration; the same handler added twice is called twice.</summary>
     public void AddEventListener(string type, ArmatureEventHandler handler)
     {
-        listeners.TryGetValue(type, out var existing);
-        listeners[type] = existing + handler;
+        if (!listeners.TryGetValue(type, out var registered)) listeners[type] = registered = new List<ArmatureEventHandler>(2);
+        registered.Add(handler);
     }
 
     /// <summary>Removes one registration of the handler (the latest); others of it stay.</summary>
     public void RemoveEventListener(string type, ArmatureEventHandler handler)
     {
-        if (listeners.TryGetValue(type, out var existing)) listeners[type] = existing - handler;
+        if (!listeners.TryGetValue(type, out var registered)) return;
+        int at = registered.LastIndexOf(handler);
+        if (at >= 0) registered.RemoveAt(at);
     }
 
-    public bool HasEventListener(string type) => listeners.TryGetValue(type, out var h) && h != null;
+    public bool HasEventListener(string type) => listeners.TryGetValue(type, out var registered) && registered.Count > 0;
 
     /// <summary>Recomputes the pose now from where the animations stand, so a change shows without waiting a frame.</summary>
     public void InvalidUpdate() => UpdatePose();
@@ -217,12 +221,16 @@ public sealed class Skeleton
         for (int i = 0; i < pendingCount; i++)
         {
             var e = pending[i];
-            if (!listeners.TryGetValue(e.type, out var handler) || handler == null) continue;
+            if (!listeners.TryGetValue(e.type, out var registered) || registered.Count == 0) continue;
             eventRecord.type = e.type;
             eventRecord.name = e.name;
             eventRecord.animationName = e.animationName;
-            handler(e.type, eventRecord);
+            // Those registered when the event fires hear it, even if one of them removes another or adds more.
+            dispatching.Clear();
+            dispatching.AddRange(registered);
+            for (int k = 0; k < dispatching.Count; k++) dispatching[k](e.type, eventRecord);
         }
+        dispatching.Clear();
         Array.Clear(pending, 0, pendingCount);
         pendingCount = 0;
     }

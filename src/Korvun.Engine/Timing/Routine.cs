@@ -23,9 +23,20 @@ public sealed class Routine
     // Frame times summed in single precision drift by a few ulps; a wait due within this is due.
     private const double TimeTolerance = 1e-6;
 
+    /// <summary>Whether the scheduler's list holds it; a finished routine stays listed until the end of a resume pass.</summary>
+    internal bool scheduled;
     internal object? wait;
     internal int yieldFrame;
     internal double waitUntilTime;
+
+    /// <summary>Makes a finished routine run again, from the start of a new body.</summary>
+    internal void Reset(IEnumerator body)
+    {
+        stack.Clear();
+        stack.Push(body);
+        wait = null;
+        isRunning = true;
+    }
 
     public void Stop()
     {

@@ -9,6 +9,8 @@ namespace Korvun.Engine;
 /// with them the meaning of <see cref="SetRelative"/>, are taken when the tween is first played (or
 /// completed), so they describe where the object stands at that moment, not when the tween was made.
 /// A tween is never reused once killed: a reference held after its end keeps answering "not playing".
+/// An owner that keeps its tween alive (auto-kill off) may run it again with <see cref="Renew(Vector3)"/>
+/// instead of making a new one for every move.
 /// </summary>
 public sealed class Tween
 {
@@ -16,7 +18,7 @@ public sealed class Tween
     private readonly Transform? transform;
     private readonly Func<float>? getter;
     private readonly Action<float>? setter;
-    private readonly Vector3 endValue;
+    private Vector3 endValue;
     private object? target;
     private TweenState state;
     private bool started;
@@ -160,6 +162,25 @@ public sealed class Tween
         state = TweenState.Playing;
         return this;
     }
+
+    /// <summary>
+    /// Makes the tween as new with another end value: not started, not complete, waiting for
+    /// <see cref="Play"/>, which takes the start values afresh. Its settings and completion action stay.
+    /// A killed tween stays dead.
+    /// </summary>
+    public Tween Renew(Vector3 value)
+    {
+        if (state == TweenState.Killed) return this;
+        endValue = value;
+        started = false;
+        completionRun = false;
+        elapsed = 0f;
+        state = TweenState.Waiting;
+        return this;
+    }
+
+    /// <summary>See <see cref="Renew(Vector3)"/>; for a rotation (the angle) or a float.</summary>
+    public Tween Renew(float value) => Renew(new Vector3(value, 0f, 0f));
 
     public bool IsPlaying() => state == TweenState.Playing;
 

@@ -14,6 +14,9 @@ public sealed class BeatenGoon : Component
     public Slot? powerUpSlot;
     public Tween? beatenGoonTween1;
     public Tween? beatenGoonTween2;
+    public Tween? beatenGoonTween3;
+
+    private Action? onFlightComplete;
 
     protected override void OnEnable() => HidePowerUp();
 
@@ -55,24 +58,25 @@ public sealed class BeatenGoon : Component
 
         var p = transform.position;
         float d = p.X > 0 ? b : -b;
-        Tween? flight = null;
-        flight = Tweens.Move(transform, new Vector3(p.X + d, p.Y, p.Z), 0.75f)
-            .SetEase(Ease.OutQuad).SetBlendable().SetRelative().SetId("beatenGoonTween1").SetAutoKill()
-            .OnComplete(() =>
-            {
-                flight!.Kill(complete: true);
-                SceneObjectUtil.Destroy(sceneObject);
-            });
-        beatenGoonTween1 = flight;
-        Tween? hop = null;
-        hop = Tweens.Move(transform, new Vector3(0f, a, 0f), 0.375f)
-            .SetEase(Ease.OutQuad).SetBlendable().SetRelative().SetLoops(2, LoopType.Yoyo).SetId("beatenGoonTween2").SetAutoKill()
-            .OnComplete(() => hop!.Kill(complete: true));
-        beatenGoonTween2 = hop;
-        Tween? tilt = null;
-        tilt = Tweens.Rotate(transform, p.X > 0 ? -60f : 60f, 0.75f)
-            .SetEase(Ease.OutQuad).SetId("beatenGoonTween3").SetAutoKill()
-            .OnComplete(() => tilt!.Kill(complete: true));
+        // The three tweens live as long as this pooled goon and run again on every throw; only the pool
+        // hands out a goon, and only once its last flight has ended.
+        var flight = beatenGoonTween1;
+        if (flight == null || !flight.IsActive())
+            beatenGoonTween1 = flight = Tweens.Move(transform, Vector3.Zero, 0.75f)
+                .SetEase(Ease.OutQuad).SetBlendable().SetRelative().SetId("beatenGoonTween1").SetAutoKill(false)
+                .OnComplete(onFlightComplete ??= () => SceneObjectUtil.Destroy(sceneObject));
+        flight.Renew(new Vector3(p.X + d, p.Y, p.Z));
+        var hop = beatenGoonTween2;
+        if (hop == null || !hop.IsActive())
+            beatenGoonTween2 = hop = Tweens.Move(transform, Vector3.Zero, 0.375f)
+                .SetEase(Ease.OutQuad).SetBlendable().SetRelative().SetLoops(2, LoopType.Yoyo).SetId("beatenGoonTween2")
+                .SetAutoKill(false);
+        hop.Renew(new Vector3(0f, a, 0f));
+        var tilt = beatenGoonTween3;
+        if (tilt == null || !tilt.IsActive())
+            beatenGoonTween3 = tilt = Tweens.Rotate(transform, 0f, 0.75f)
+                .SetEase(Ease.OutQuad).SetId("beatenGoonTween3").SetAutoKill(false);
+        tilt.Renew(p.X > 0 ? -60f : 60f);
         flight.Play();
         hop.Play();
         tilt.Play();

@@ -96,13 +96,17 @@ public sealed class Goon : Component
         isMoving = true;
         if (goonTween != null && goonTween.IsPlaying()) goonTween.Complete();
         var step = new Vector3(-initialPos.X / (numberOfStops - minXFromHero), -initialPos.Y / (numberOfStops - minYFromHero), 0f);
-        goonTween = Tweens.Move(transform, step, moveSpeed)
-            .SetRelative()
-            .SetEase(Ease.Linear)
-            .SetId("goonTween")
-            .SetAutoKill()
-            .OnComplete(onStepComplete)
-            .Play();
+        // The goon keeps one step tween for good and runs it again each step, so a step makes nothing new.
+        if (goonTween == null || !goonTween.IsActive())
+            goonTween = Tweens.Move(transform, step, moveSpeed)
+                .SetRelative()
+                .SetEase(Ease.Linear)
+                .SetId("goonTween")
+                .SetAutoKill(false)
+                .OnComplete(onStepComplete);
+        else
+            goonTween.Renew(step);
+        goonTween.Play();
         activeGoonDB?.FadeIn(isWalkR ? "walk1" : "walk2", -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
         isWalkR = !isWalkR;
     }
@@ -154,7 +158,7 @@ public sealed class Goon : Component
             var thrown = SceneObjectUtil.Instantiate(beatenGoon, transform.position);
             thrown.GetComponent<BeatenGoon>()?.throwGoon(goonDB?.GetSlot("activeGoon")?.displayIndex ?? 0);
         }
-        goonTween?.Kill(complete: true);
+        goonTween?.Complete();
         SceneObjectUtil.Destroy(sceneObject);
         spawner.goonsActive.Remove(sceneObject);
         stopsMade = 0;

@@ -40,10 +40,28 @@ public sealed class Hero : Component
     public int previous_attackRandomIndex;
 
     private ArmatureEventHandler? stanceHandler;
+    private RoutineRecycler<DelayedAction>? labelHiding;
 
-    private string attackPrefix => heroLvl is >= 2 and <= 5 ? "lvl2_" : "lvl" + heroLvl + "_";
+    // Animation names joined once: a knock-out must not build a string.
+    private readonly Dictionary<(string prefix, string name), string> animationNames = new();
 
-    private string hitPrefix => "lvl" + heroLvl + "_";
+    private string attackPrefix => heroLvl is >= 2 and <= 5 ? "lvl2_" : LevelPrefix(heroLvl);
+
+    private string hitPrefix => LevelPrefix(heroLvl);
+
+    private static string LevelPrefix(int level) => level switch
+    {
+        1 => "lvl1_",
+        2 => "lvl2_",
+        _ => "lvl" + level + "_",
+    };
+
+    private string AnimationName(string prefix, string name)
+    {
+        if (!animationNames.TryGetValue((prefix, name), out var joined))
+            animationNames[(prefix, name)] = joined = prefix + name;
+        return joined;
+    }
 
     private static AudioManager? audio => AudioManager.instance;
 
@@ -65,7 +83,7 @@ public sealed class Hero : Component
         heroDB = art.GetComponent<Armature>();
         if (heroDB == null) return;
         heroDB.sortingOrder = 1;
-        heroDB.Play(attackPrefix + "stance1", -1);
+        heroDB.Play(AnimationName(attackPrefix, "stance1"), -1);
     }
 
     public void onHeroSuccessfulAttack(float posX)
@@ -74,7 +92,7 @@ public sealed class Hero : Component
         do index = Rand.Range(0, attackAnimations.Count);
         while (index == previous_attackRandomIndex);
         previous_attackRandomIndex = index;
-        heroDB?.FadeIn(attackPrefix + attackAnimations[index], -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
+        heroDB?.FadeIn(AnimationName(attackPrefix, attackAnimations[index]), -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
         audio?.Play("hit", false);
         transform.localScale = posX < 0 ? new Vector3(-1, 1, 1) : Vector3.One;
         SceneObject.FindFirst<SuccessHit>()?.PlayASuccessHit(transform.localScale);
@@ -85,7 +103,7 @@ public sealed class Hero : Component
     {
         if (heroDB == null) return;
         if (Array.IndexOf(EndingAnimations, heroDB.lastAnimationName) < 0)
-            heroDB.Play(attackPrefix + "stance1", -1);
+            heroDB.Play(AnimationName(attackPrefix, "stance1"), -1);
         heroDB.RemoveEventListener(ArmatureEventType.COMPLETE, stanceHandler!);
     }
 
@@ -101,7 +119,7 @@ public sealed class Hero : Component
         {
             FaceHit(posX);
             string hit = gotHitAnimations[Rand.Range(0, gotHitAnimations.Count)];
-            heroDB?.FadeIn(hitPrefix + hit, -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
+            heroDB?.FadeIn(AnimationName(hitPrefix, hit), -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
         }
         audio?.Play("hit", false);
         if (!myGame.isGameOver) audio?.Play("ouch", false);
@@ -160,14 +178,20 @@ public sealed class Hero : Component
         berserkDirector?.Stop();
         berserkShield?.SetActive(false);
         berserkAura?.SetActive(false);
-        myGame.StartRoutine(myGame.pauseInteractivity(1f));
-        StartRoutine(hideBerserkLabelGroup(1f));
+        myGame.pauseInteractivity(1f);
+        hideBerserkLabelGroup(1f);
         berserkExitDirector?.Play();
     }
 
-    public System.Collections.IEnumerator hideBerserkLabelGroup(float seconds)
+    /// <summary>After the wait, hides the berserk label unless it plays again, and refills the berserk bar.</summary>
+    public void hideBerserkLabelGroup(float seconds)
     {
-        yield return new WaitSeconds(seconds);
+        labelHiding ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(seconds, HideBerserkLabel));
+        labelHiding.Start(labelHiding.Take().Rewind(seconds));
+    }
+
+    private void HideBerserkLabel()
+    {
         if (berserkLabelDirector == null || !berserkLabelDirector.isPlaying) berserkLabelGroup?.SetActive(false);
         hudManager.resetBerserkTimer();
     }

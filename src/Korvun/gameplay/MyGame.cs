@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Korvun.Engine;
 
@@ -39,6 +38,7 @@ public sealed class MyGame : Component
     public readonly List<SceneObject> touchableUIList = new();
 
     private readonly List<SceneObject> uiHits = new();
+    private RoutineRecycler<DelayedAction>? interactivityPauses;
 
     public event screenTouchedHandler? screenTouched;
     public event gameOverHandler? gameOverTriggered;
@@ -79,10 +79,15 @@ public sealed class MyGame : Component
     public void publishGameOver(float posX) => gameOverTriggered?.Invoke(posX);
 
     /// <summary>Stops play at once and, after the wait, opens it again unless the game is over.</summary>
-    public IEnumerator pauseInteractivity(float seconds)
+    public void pauseInteractivity(float seconds)
     {
         gameplayIsReady = false;
-        yield return new WaitSeconds(seconds);
+        interactivityPauses ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(seconds, ResumeInteractivity));
+        interactivityPauses.Start(interactivityPauses.Take().Rewind(seconds));
+    }
+
+    private void ResumeInteractivity()
+    {
         if (!isGameOver) gameplayIsReady = true;
     }
 
@@ -103,7 +108,7 @@ public sealed class MyGame : Component
 
     private void onHeroSuccessfulAttack(float posX) => currentScore++;
 
-    private void onHeroGotHit(float posX) => StartRoutine(pauseInteractivity(1f));
+    private void onHeroGotHit(float posX) => pauseInteractivity(1f);
 
     /// <summary>Whether the front-most UI element under the point is one of the listed controls.</summary>
     private bool IsPointerOverTouchableUIObject(float touchX, float touchY)

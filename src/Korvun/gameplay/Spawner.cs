@@ -24,6 +24,7 @@ public sealed class Spawner : Component
     public int[] spawningSides = [-15, 11, -11, 15];
 
     private readonly List<Goon> goonScratch = new();
+    private RoutineRecycler<GoonsMove>? goonMoves;
 
     protected override void Start()
     {
@@ -82,7 +83,7 @@ public sealed class Spawner : Component
     public void onScreenTouched(float posX)
     {
         determineAttackSuccess(posX);
-        if (!heroGotHit) StartRoutine("MakeGoonsMove", MakeGoonsMove(posX));
+        if (!heroGotHit) MakeGoonsMove(posX);
     }
 
     private int ChooseSide()
@@ -108,17 +109,15 @@ public sealed class Spawner : Component
         foreach (var goon in goonScratch) goon.determineAttackSuccess(posX);
     }
 
-    private IEnumerator MakeGoonsMove(float posX)
+    /// <summary>Every goon takes a step; once all stand still, a goon is added while the queue is short.</summary>
+    private void MakeGoonsMove(float posX)
     {
-        var goons = new List<Goon>();
-        SceneObject.FindAll(goons);
-        foreach (var goon in goons) goon.moveAStep(posX);
-        yield return new WaitUntil(() =>
-        {
-            foreach (var goon in goons)
-                if (goon.isMoving) return false;
-            return true;
-        });
+        goonMoves ??= new RoutineRecycler<GoonsMove>(this, "MakeGoonsMove", () => new GoonsMove(this));
+        goonMoves.Start(goonMoves.Take().Begin(posX));
+    }
+
+    private void AfterGoonsMoved()
+    {
         if (active && goonsActive.Count < Goon.numberOfStops)
         {
             SpawnAGoon();
@@ -131,7 +130,7 @@ public sealed class Spawner : Component
         while (goonsActive.Count < Goon.numberOfStops - 1)
         {
             yield return new WaitSeconds(Goon.moveSpeed + 0.1f);
-            StartRoutine("MakeGoonsMove", MakeGoonsMove(0f));
+            MakeGoonsMove(0f);
         }
         Time.timeScale = 1f;
         if (MyGame.isTimeAtk) hudManager.startTimeAtkTimer();
@@ -141,5 +140,62 @@ public sealed class Spawner : Component
             if (game != null && !game.sceneObject.destroyed) game.gameplayIsReady = true;
         });
         if (MyGame.tutorialEnabled) hudManager.playTutorial(goonsActive[0].GetComponent<Goon>()!.goonSide);
+    }
+
+    /// <summary>
+    /// The body of one advance, kept and run again by every tap: the goons it moved, and the wait until
+    /// they all stand still.
+    /// </summary>
+    private sealed class GoonsMove : IEnumerator
+    {
+        private readonly Spawner spawner;
+        private readonly List<Goon> goons = new();
+        private readonly WaitUntil allStill;
+        private float posX;
+        private int step;
+
+        public GoonsMove(Spawner spawner)
+        {
+            this.spawner = spawner;
+            allStill = new WaitUntil(AllStill);
+        }
+
+        public object? Current => step == 1 ? allStill : null;
+
+        public GoonsMove Begin(float x)
+        {
+            posX = x;
+            step = 0;
+            goons.Clear();
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    SceneObject.FindAll(goons);
+                    foreach (var goon in goons) goon.moveAStep(posX);
+                    return true;
+                case 1:
+                    step = 2;
+                    goons.Clear();
+                    spawner.AfterGoonsMoved();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        void IEnumerator.Reset() => Begin(posX);
+
+        private bool AllStill()
+        {
+            foreach (var goon in goons)
+                if (goon.isMoving) return false;
+            return true;
+        }
     }
 }
