@@ -87,7 +87,6 @@ public static class GameplayScene
             h.cameraShake = cameraShake;
             h.bgShake = bgShake;
         });
-        hero.berserkShield = BerserkShield(heroObject);
         hud.hero = hero;
         hud.spawner = spawner;
 
@@ -117,32 +116,6 @@ public static class GameplayScene
         myGame.touchableUIList.Add(hud.pauseBtn);
         myGame.touchableUIList.Add(hud.berserkButtonL);
         myGame.touchableUIList.Add(hud.berserkButtonR);
-    }
-
-    /// <summary>
-    /// A crescent guarding the hero while berserk; at scale +1 it stands on the left, and the hero flips it
-    /// to the side of the tap.
-    /// </summary>
-    private static SceneObject BerserkShield(SceneObject heroObject)
-    {
-        var shield = new SceneObject("BerserkShield");
-        shield.transform.SetParent(heroObject.transform);
-        shield.transform.localPosition = new Vector3(0, 0.9f, -0.5f);
-        const int Segments = 16;
-        var outline = new Vector2[Segments * 2];
-        for (int i = 0; i < Segments; i++)
-        {
-            float a = MathF.PI * (0.6f + 0.8f * i / (Segments - 1));
-            outline[i] = new Vector2(MathF.Cos(a) * 1.7f, MathF.Sin(a) * 1.9f);
-            outline[Segments * 2 - 1 - i] = new Vector2(MathF.Cos(a) * 1.45f, MathF.Sin(a) * 1.75f);
-        }
-        shield.AddComponent<ShapeRenderer>(r =>
-        {
-            r.shapes.Add(Shape.Polygon(outline, Color.FromHex(0xb04dff, 0.7f)));
-            r.sortingOrder = 2;
-        });
-        shield.SetActive(false);
-        return shield;
     }
 
     private static SceneObject UiObject(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
