@@ -38,10 +38,11 @@ public sealed class SettlementRunTests : IDisposable
     [Fact]
     public void A_lost_game_saves_its_gold_and_best_score_and_a_second_game_adds_to_the_gold()
     {
-        // The bot waits 7 s, past the 5.5 s starting limit, so every goon after the five guided ones strikes:
-        // the tutorial, then three hits, then the count-up, well inside 4200 frames.
+        // The bot waits 5 s, past the 4.9 s a restart gives (4.4 s and the grace), so every goon after the five
+        // guided ones strikes: the tutorial (25 s at this pace), then three hits, then the count-up, inside 3000
+        // frames.
         string data = Path.Combine(folder, "data");
-        var first = Play(data, "first.json", 7000, 4200);
+        var first = Play(data, "first.json", 5000, 3000);
         Assert.True(first.GetProperty("gameOver").GetBoolean(), "the first game did not end");
         int firstScore = first.GetProperty("score").GetInt32();
         Assert.True(firstScore >= 5, "the guided knock-outs were not scored");
@@ -50,7 +51,7 @@ public sealed class SettlementRunTests : IDisposable
         Assert.Equal(firstScore, saved.totalGameGold);
         Assert.Equal(firstScore, saved.unlockedCharacters["tarbleKid"].highScore);
 
-        var second = Play(data, "second.json", 7000, 4200);
+        var second = Play(data, "second.json", 5000, 3000);
         Assert.True(second.GetProperty("gameOver").GetBoolean(), "the second game did not end");
         var again = Saved(data);
         Assert.Equal(saved.totalGameGold + second.GetProperty("score").GetInt32(), again.totalGameGold);

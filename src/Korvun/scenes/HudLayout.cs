@@ -12,12 +12,12 @@ public static class HudLayout
 {
     /// <summary>
     /// The starting reaction limit, in seconds. It also scales the score: S rank needs less than 3.5 % of it
-    /// used per knock-out, which at 5.5 s is about 190 ms, so fast play (and the 120–150 ms autoplay bot)
-    /// keeps S while a human's 250–400 ms sits in A, the power-up rank. The limit loses 1/750 of it per
-    /// knock-out: about 3.3 s after 300 knock-outs, 1.8 s after 500, 1.1 s after 600 and the 0.2 s floor
-    /// after 725.
+    /// used per knock-out, which at 4.4 s is about 154 ms, so fast play (and the 120 ms autoplay bot) keeps
+    /// S while a human's 250–400 ms sits in A, the power-up rank. With the 0.5 s grace a game restarts with
+    /// 4.9 s, so a player who waits 5 s is struck every time. The limit loses 1/750 of it per knock-out:
+    /// about 2.6 s after 300 knock-outs, 1.5 s after 500, 0.9 s after 600 and the 0.2 s floor after 716.
     /// </summary>
-    public const float ReactionTimeLimit = 5.5f;
+    public const float ReactionTimeLimit = 4.4f;
 
     /// <summary>Berserk lasts this many seconds of running play: at the bot's pace about thirty knock-outs.</summary>
     public const float BerserkTimeLimit = 5f;

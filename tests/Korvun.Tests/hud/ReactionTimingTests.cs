@@ -15,7 +15,8 @@ public class ReactionTimingTests
         using var scene = new HudScene();
         scene.StartPlay();
         scene.KnockOut();
-        Assert.InRange(scene.hud.avgReactionTime, 1000f, 1100f);
+        // Nine zeros and one value: the limit plus the start's 0.5 s of grace, over the limit.
+        Assert.InRange(scene.hud.avgReactionTime, 1000f, 10000f * (HudLayout.ReactionTimeLimit + 0.5f) / HudLayout.ReactionTimeLimit / 10f);
         Assert.Equal(ReactionRank.C_RANK, scene.hud.reactionRank);
         Assert.Equal(CColor, scene.hud.reactAvgBarImage.color);
         Assert.Equal(scene.hud.avgReactionTime / 10000f, scene.hud.reactAvgBarTransform.transform.localScale.X, 5);
@@ -40,8 +41,8 @@ public class ReactionTimingTests
     {
         using var scene = new HudScene();
         scene.StartPlay();
-        // 150 ms of waiting plus the frame that handles the tap.
-        scene.KnockOuts(40, framesBefore: 9);
+        // 120 ms of waiting (the bot at --autoplay 120) plus the frame that handles the tap.
+        scene.KnockOuts(40, framesBefore: 7);
         Assert.Equal(ReactionRank.S_RANK, scene.hud.reactionRank);
         Assert.Equal(31, scene.hud.numberOfSRankHits);
     }
@@ -142,7 +143,7 @@ public class ReactionTimingTests
         scene.host.StepUntil(() => scene.game.gameplayIsReady);
         scene.host.Step();
         scene.KnockOut();
-        Assert.InRange(scene.hud.avgReactionTime, 1000f, 1100f);
+        Assert.InRange(scene.hud.avgReactionTime, 1000f, 10000f * (HudLayout.ReactionTimeLimit + 0.5f) / HudLayout.ReactionTimeLimit / 10f);
     }
 
     [Fact]
