@@ -38,7 +38,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
                     if (cmd.sprite != null) DrawSprite(cmd);
                     break;
                 case DrawKind.Text:
-                    if (!string.IsNullOrEmpty(cmd.text)) DrawText(cmd);
+                    if (!cmd.textSpan.IsEmpty) DrawText(cmd);
                     break;
             }
         }
@@ -174,7 +174,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         float pixelSize = cmd.fontSize * scaleY;
         if (pixelSize < 1f) return;
         var font = fonts.Get(cmd.bold, pixelSize, out float spacing);
-        string text = cmd.text!;
+        var text = cmd.textSpan;
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < max) utf8 = new byte[Math.Max(max, utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, utf8);

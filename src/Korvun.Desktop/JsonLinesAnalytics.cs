@@ -1,44 +1,65 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Korvun.Engine;
 
 namespace Korvun.Desktop;
 
-/// <summary>Analytics kept on this machine: each event is one JSON line appended to analytics.jsonl.</summary>
+/// <summary>
+/// Analytics kept on this machine: each event is one JSON line appended to analytics.jsonl. Events come in
+/// the middle of play (a berserk, turning super), so the line is built in reused buffers and the file stays
+/// open between events, flushed after each.
+/// </summary>
 public sealed class JsonLinesAnalytics(string folder) : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? json;
+    private FileStream? file;
 
     public string path { get; } = Path.Combine(folder, FileName);
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> values)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-            json.WriteString("event", eventName);
-            json.WriteStartObject("values");
+        line.ResetWrittenCount();
+        if (json == null) json = new Utf8JsonWriter(line);
+        else json.Reset(line);
+        Span<char> time = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString("time", time[..timeLength]);
+        json.WriteString("event", eventName);
+        json.WriteStartObject("values");
+        // Enumerating through the interface boxes an enumerator; most events carry no values.
+        if (values.Count > 0)
             foreach (var (key, value) in values)
             {
                 json.WritePropertyName(key);
                 WriteValue(json, value);
             }
-            json.WriteEndObject();
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        line.Write("\n"u8);
         try
         {
-            Directory.CreateDirectory(folder);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.WriteTo(file);
+            file ??= Open();
+            file.Write(line.WrittenSpan);
+            file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            file?.Dispose();
+            file = null;
             Log.Warning($"analytics: could not write {path}: {e.Message}");
         }
+    }
+
+    private FileStream Open()
+    {
+        Directory.CreateDirectory(folder);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value)

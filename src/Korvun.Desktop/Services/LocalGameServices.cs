@@ -57,7 +57,9 @@ public sealed class LocalGameServices : IGameServices
 
     public void SubmitAchievement(string achievementId)
     {
-        if (unlocked.Exists(a => a.id == achievementId)) return;
+        // Asked again on every berserk: the check must not allocate a predicate.
+        foreach (var a in unlocked)
+            if (a.id == achievementId) return;
         unlocked.Add(new UnlockedAchievement(achievementId, DateTime.Now));
         Log.Info($"Achievement unlocked: {achievementId}");
         Save();

@@ -20,8 +20,18 @@ public struct DrawCommand
     public Shape? shape;
     public Sprite? sprite;
     public string? text;
+    /// <summary>
+    /// The characters to draw when <see cref="text"/> is null: a buffer the text component rewrites, valid
+    /// until the next frame is built.
+    /// </summary>
+    public char[]? textChars;
+    public int textCharCount;
     public float fontSize;
     public Vector2 textBox;
     public TextAnchor textAnchor;
     public bool bold;
+
+    /// <summary>The characters of a text command, from whichever of the two it carries.</summary>
+    public readonly ReadOnlySpan<char> textSpan =>
+        text != null ? text.AsSpan() : textChars.AsSpan(0, textChars == null ? 0 : textCharCount);
 }

@@ -186,7 +186,7 @@ public sealed class Hero : Component
     /// <summary>After the wait, hides the berserk label unless it plays again, and refills the berserk bar.</summary>
     public void hideBerserkLabelGroup(float seconds)
     {
-        labelHiding ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(seconds, HideBerserkLabel));
+        labelHiding ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(0f, HideBerserkLabel));
         labelHiding.Start(labelHiding.Take().Rewind(seconds));
     }
 

@@ -82,7 +82,7 @@ public sealed class MyGame : Component
     public void pauseInteractivity(float seconds)
     {
         gameplayIsReady = false;
-        interactivityPauses ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(seconds, ResumeInteractivity));
+        interactivityPauses ??= new RoutineRecycler<DelayedAction>(this, null, () => new DelayedAction(0f, ResumeInteractivity));
         interactivityPauses.Start(interactivityPauses.Take().Rewind(seconds));
     }
 

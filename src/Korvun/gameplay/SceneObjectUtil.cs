@@ -30,10 +30,13 @@ public static class SceneObjectUtil
     /// <summary>Forgets every pool; the pool objects themselves end with their scene.</summary>
     public static void DestroyObjectPools() => pools.Clear();
 
-    private static ObjectPool GetObjectPool(Template template)
+    private static ObjectPool GetObjectPool(Template template) =>
+        pools.TryGetValue(template, out var pool) ? pool : CreateObjectPool(template);
+
+    // Apart from the lookup: the lambda's captured parameter would otherwise cost an allocation on every call.
+    private static ObjectPool CreateObjectPool(Template template)
     {
-        if (pools.TryGetValue(template, out var pool)) return pool;
-        pool = new SceneObject(template.name + "ObjectPool").AddComponent<ObjectPool>(p => p.template = template);
+        var pool = new SceneObject(template.name + "ObjectPool").AddComponent<ObjectPool>(p => p.template = template);
         pools[template] = pool;
         return pool;
     }

@@ -16,6 +16,6 @@ public sealed class UpdateScoreDisplay : Component
 
     public void onHeroSuccessfulAttack(float posX)
     {
-        if (scoreText != null) scoreText.text = myGame.currentScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        scoreText?.SetNumber(myGame.currentScore);
     }
 }
