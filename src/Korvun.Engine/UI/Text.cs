@@ -5,40 +5,55 @@ namespace Korvun.Engine;
 
 /// <summary>
 /// A text laid out in the object's rectangle. Game code rebuilds <see cref="text"/> only when the value it
-/// shows changes, or shows a whole number with <see cref="SetNumber"/>, which builds no string at all;
-/// drawing never builds strings.
+/// shows changes, or hands over characters with <see cref="SetNumber"/> or <see cref="SetChars"/>, which
+/// build no string at all; drawing never builds strings.
 /// </summary>
 public sealed class Text : Graphic
 {
     private string? shown;
-    // Digits of the number shown, rewritten in place; a score that climbs all game long makes no strings.
-    private readonly char[] digits = new char[11];
-    private int digitCount;
-    private bool showsNumber;
-    private string? numberString;
+    // Characters shown without a string, rewritten in place: a score that climbs all game long, or a
+    // clock that changes every frame, makes no strings.
+    private char[] chars = new char[16];
+    private int charCount;
+    private bool showsChars;
+    private string? charsString;
 
     public Text() => raycastTarget = false;
 
     /// <summary>
-    /// The text shown. After <see cref="SetNumber"/> it reads as that number's digits (made into a string
-    /// only when read).
+    /// The text shown. After <see cref="SetNumber"/> or <see cref="SetChars"/> it reads as those characters
+    /// (made into a string only when read).
     /// </summary>
     public string? text
     {
-        get => showsNumber ? numberString ??= new string(digits, 0, digitCount) : shown;
+        get => showsChars ? charsString ??= new string(chars, 0, charCount) : shown;
         set
         {
             shown = value;
-            showsNumber = false;
+            showsChars = false;
         }
     }
 
     /// <summary>Shows a whole number, in invariant digits, without allocating.</summary>
     public void SetNumber(int value)
     {
-        value.TryFormat(digits, out digitCount, default, CultureInfo.InvariantCulture);
-        showsNumber = true;
-        numberString = null;
+        value.TryFormat(chars, out charCount, default, CultureInfo.InvariantCulture);
+        ShowChars();
+    }
+
+    /// <summary>Shows a copy of these characters; allocates only when they outgrow every text shown before.</summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        ShowChars();
+    }
+
+    private void ShowChars()
+    {
+        showsChars = true;
+        charsString = null;
         shown = null;
     }
 
@@ -52,7 +67,7 @@ public sealed class Text : Graphic
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {
         var c = drawnColor;
-        if (c.a <= 0f || (showsNumber ? digitCount == 0 : string.IsNullOrEmpty(shown))) return;
+        if (c.a <= 0f || (showsChars ? charCount == 0 : string.IsNullOrEmpty(shown))) return;
         // The box is given in pixels, so the command's own space is pixels too.
         list.Add(new DrawCommand
         {
@@ -60,9 +75,9 @@ public sealed class Text : Graphic
             layer = 1,
             sortingOrder = sortingOrder,
             color = c,
-            text = showsNumber ? null : shown,
-            textChars = showsNumber ? digits : null,
-            textCharCount = showsNumber ? digitCount : 0,
+            text = showsChars ? null : shown,
+            textChars = showsChars ? chars : null,
+            textCharCount = showsChars ? charCount : 0,
             fontSize = fontSize * canvasScale,
             textBox = rect.size * canvasScale,
             textAnchor = alignment,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvun.Engine;
 
 namespace Korvun.Gameplay;
@@ -35,7 +36,10 @@ public sealed partial class HUDManager
         var remaining = timeAtkEndTime - localNow();
         // The format has no sign, so the last frame would show a small negative remainder as time left.
         var shown = remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero;
-        timeAtkCountdownText.text = string.Format(@"{0:mm\:ss\:ff}", shown);
+        // Every frame of time attack: formatted in place, without a new string.
+        Span<char> clock = stackalloc char[16];
+        shown.TryFormat(clock, out int length, @"mm\:ss\:ff", CultureInfo.InvariantCulture);
+        timeAtkCountdownText.SetChars(clock[..length]);
         if (remaining <= TimeSpan.Zero)
         {
             myGame.publishGameOver(0f);
