@@ -9,11 +9,11 @@ namespace Korvun.Content.Art;
 internal sealed class AnimationBuilder
 {
     private readonly AnimationData data;
-    private readonly KeyEasing ease;
+    private readonly Ease ease;
     private readonly Dictionary<string, BoneTimelineData> bones = new();
     private readonly Dictionary<string, SlotTimelineData> slots = new();
 
-    public AnimationBuilder(string name, float duration, int playTimes = 1, KeyEasing ease = KeyEasing.InOutSine)
+    public AnimationBuilder(string name, float duration, int playTimes = 1, Ease ease = Ease.InOutSine)
     {
         data = new AnimationData { name = name, duration = duration, playTimes = playTimes };
         this.ease = ease;
@@ -26,7 +26,7 @@ internal sealed class AnimationBuilder
     /// <summary>Pairs of time and angle offset.</summary>
     public AnimationBuilder Rotate(string bone, params float[] timeValue) => RotateEased(bone, ease, timeValue);
 
-    public AnimationBuilder RotateEased(string bone, KeyEasing easing, params float[] timeValue)
+    public AnimationBuilder RotateEased(string bone, Ease easing, params float[] timeValue)
     {
         var list = Bone(bone).rotate;
         for (int i = 0; i + 1 < timeValue.Length; i += 2)
@@ -37,7 +37,7 @@ internal sealed class AnimationBuilder
     /// <summary>Triples of time, x offset and y offset.</summary>
     public AnimationBuilder Move(string bone, params float[] timeXY) => MoveEased(bone, ease, timeXY);
 
-    public AnimationBuilder MoveEased(string bone, KeyEasing easing, params float[] timeXY)
+    public AnimationBuilder MoveEased(string bone, Ease easing, params float[] timeXY)
     {
         AddVectors(Bone(bone).translate, easing, timeXY);
         return this;
@@ -46,7 +46,7 @@ internal sealed class AnimationBuilder
     /// <summary>Triples of time, x factor and y factor.</summary>
     public AnimationBuilder Scale(string bone, params float[] timeXY) => ScaleEased(bone, ease, timeXY);
 
-    public AnimationBuilder ScaleEased(string bone, KeyEasing easing, params float[] timeXY)
+    public AnimationBuilder ScaleEased(string bone, Ease easing, params float[] timeXY)
     {
         AddVectors(Bone(bone).scale, easing, timeXY);
         return this;
@@ -93,7 +93,7 @@ internal sealed class AnimationBuilder
         return track;
     }
 
-    private static void AddVectors(List<Vector2KeyData> list, KeyEasing easing, float[] timeXY)
+    private static void AddVectors(List<Vector2KeyData> list, Ease easing, float[] timeXY)
     {
         for (int i = 0; i + 2 < timeXY.Length; i += 3)
             list.Add(new Vector2KeyData { time = timeXY[i], x = timeXY[i + 1], y = timeXY[i + 2], ease = easing });

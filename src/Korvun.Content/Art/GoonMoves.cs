@@ -31,7 +31,7 @@ internal static class GoonMoves
 
     /// <summary>A wound-up haymaker towards +x, where the hero stands.</summary>
     private static AnimationBuilder Strike() =>
-        new AnimationBuilder("hit1", 0.36f, playTimes: 1, ease: KeyEasing.OutCubic)
+        new AnimationBuilder("hit1", 0.36f, playTimes: 1, ease: Ease.OutCubic)
             .Rotate(ArmFrontUpper, 0, 0, 0.1f, -42, 0.17f, 62, 0.26f, 60, 0.36f, 0)
             .Rotate(ArmFrontLower, 0, 0, 0.1f, 30, 0.17f, -82, 0.26f, -80, 0.36f, 0)
             .Scale(FistFront, 0, 1, 1, 0.17f, 1.35f, 1.35f, 0.26f, 1.15f, 1.15f, 0.36f, 1, 1)
@@ -62,10 +62,10 @@ internal static class GoonMoves
 
     /// <summary>Knocked silly: squashed by the blow, limbs flung up, head wobbling under circling stars.</summary>
     private static AnimationBuilder Die() =>
-        new AnimationBuilder("die1", 0.75f, playTimes: 1, ease: KeyEasing.OutQuad)
+        new AnimationBuilder("die1", 0.75f, playTimes: 1, ease: Ease.OutQuad)
             .Show(GoonArt.FaceSlot, 0, GoonArt.KnockedOut)
             .Show(GoonArt.DizzySlot, 0, -1, 0.1f, 0)
-            .RotateEased(GoonArt.DizzyBone, KeyEasing.Linear, 0, 0, 0.75f, -600)
+            .RotateEased(GoonArt.DizzyBone, Ease.Linear, 0, 0, 0.75f, -600)
             .Scale(Root, 0, 1, 1, 0.05f, 1.2f, 0.82f, 0.16f, 0.92f, 1.08f, 0.28f, 1, 1)
             .Move(Hips, 0, 0, 0, 0.1f, -0.15f, 0.12f, 0.75f, -0.1f, 0.05f)
             .Rotate(Torso, 0, 0, 0.1f, 34, 0.75f, 46)

@@ -57,7 +57,7 @@ internal static class HeroMoves
             .Rotate(FootBack, 0, 0, 0.3f, -7, 0.6f, 0);
 
     private static AnimationBuilder Attack(string name, float duration) =>
-        new(name, duration, playTimes: 1, ease: KeyEasing.OutCubic);
+        new(name, duration, playTimes: 1, ease: Ease.OutCubic);
 
     private static AnimationBuilder Jab(string name) =>
         Attack(name, 0.24f)
@@ -147,7 +147,7 @@ internal static class HeroMoves
 
     private static AnimationBuilder Hurt(string name)
     {
-        var b = new AnimationBuilder(name, 0.36f, playTimes: 1, ease: KeyEasing.OutQuad);
+        var b = new AnimationBuilder(name, 0.36f, playTimes: 1, ease: Ease.OutQuad);
         foreach (var slot in HeroArt.BodySlots) b.Tint(slot, (0, Color.white), (0.04f, HurtRed), (0.22f, Color.white));
         return b;
     }
@@ -180,8 +180,8 @@ internal static class HeroMoves
     /// <summary>Staggers, topples backwards about his heels and bounces once; the last key holds, so he stays down.</summary>
     private static AnimationBuilder Fall(string name) =>
         new AnimationBuilder(name, 1.0f, playTimes: 1)
-            .RotateEased(Root, KeyEasing.InQuad, 0, 0, 0.12f, 6, 0.26f, -6, 0.66f, 90)
-            .RotateEased(Root, KeyEasing.OutQuad, 0.78f, 80, 0.9f, 90, 1.0f, 88)
+            .RotateEased(Root, Ease.InQuad, 0, 0, 0.12f, 6, 0.26f, -6, 0.66f, 90)
+            .RotateEased(Root, Ease.OutQuad, 0.78f, 80, 0.9f, 90, 1.0f, 88)
             .Move(Root, 0, 0, 0, 0.26f, -0.1f, 0, 0.66f, -0.3f, 0.3f, 1.0f, -0.3f, 0.3f)
             .Rotate(Torso, 0, 0, 0.12f, 18, 0.26f, -12, 0.66f, 8, 1.0f, 8)
             .Rotate(Head, 0, 0, 0.12f, 20, 0.26f, -10, 0.66f, 14, 0.78f, -12, 1.0f, -6)

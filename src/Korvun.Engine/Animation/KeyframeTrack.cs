@@ -13,7 +13,7 @@ public abstract class KeyframeTrack<T> : TimelineTrack where T : struct
     public override float duration => keys.Count == 0 ? 0f : keys[^1].time;
 
     /// <summary>Adds a key, kept in time order; a key at the time of an existing one replaces it.</summary>
-    public KeyframeTrack<T> Key(float time, T value, KeyEasing ease = KeyEasing.Linear)
+    public KeyframeTrack<T> Key(float time, T value, Ease ease = Ease.Linear)
     {
         int i = 0;
         while (i < keys.Count && keys[i].time < time) i++;
@@ -48,7 +48,7 @@ public abstract class KeyframeTrack<T> : TimelineTrack where T : struct
         var k0 = keys[i];
         var k1 = keys[i + 1];
         float span = k1.time - k0.time;
-        float t = span > 0 ? KeyEasingCurves.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
+        float t = span > 0 ? Easing.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
         Write(Lerp(k0.value, k1.value, t));
     }
 

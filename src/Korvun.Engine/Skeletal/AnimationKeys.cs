@@ -1,10 +1,10 @@
 namespace Korvun.Engine;
 
-internal readonly record struct CurveKey(float time, float a, float b, KeyEasing ease);
+internal readonly record struct CurveKey(float time, float a, float b, Ease ease);
 
 internal readonly record struct DisplayKey(float time, int value);
 
-internal readonly record struct ColorKey(float time, Color color, KeyEasing ease);
+internal readonly record struct ColorKey(float time, Color color, Ease ease);
 
 internal readonly record struct EventKey(float time, string name);
 
@@ -33,7 +33,7 @@ internal static class KeySampler
         }
         var k1 = keys[i + 1];
         float span = k1.time - k0.time;
-        float t = span > 0 ? KeyEasingCurves.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
+        float t = span > 0 ? Easing.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
         a = k0.a + (k1.a - k0.a) * t;
         b = k0.b + (k1.b - k0.b) * t;
     }
@@ -54,7 +54,7 @@ internal static class KeySampler
         var k0 = keys[i];
         var k1 = keys[i + 1];
         float span = k1.time - k0.time;
-        float t = span > 0 ? KeyEasingCurves.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
+        float t = span > 0 ? Easing.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
         return Color.Lerp(k0.color, k1.color, t);
     }
 

@@ -7,5 +7,5 @@ public sealed class ColorKeyData
 
     public Color color { get; set; } = Color.white;
 
-    public KeyEasing ease { get; set; }
+    public Ease ease { get; set; }
 }

@@ -7,5 +7,5 @@ public sealed class FloatKeyData
 
     public float value { get; set; }
 
-    public KeyEasing ease { get; set; }
+    public Ease ease { get; set; }
 }

@@ -9,5 +9,5 @@ public sealed class Vector2KeyData
 
     public float y { get; set; }
 
-    public KeyEasing ease { get; set; }
+    public Ease ease { get; set; }
 }

@@ -35,20 +35,20 @@ public static class HeroEffectsLayout
         Fade(hero.berserkDirector, hero.berserkGroup, 0f, 1f, 0.35f);
         Fade(hero.berserkDirector, hero.berserkShield, 0f, 1f, 0.2f);
         hero.berserkDirector.AddScale(hero.berserkAura.transform)
-            .Key(0f, Vector3.Zero, KeyEasing.OutBack).Key(0.3f, Vector3.One);
+            .Key(0f, Vector3.Zero, Ease.OutBack).Key(0.3f, Vector3.One);
 
         BuildLabel(hero, canvas, directors.transform);
 
         hero.auraDirector = Director("auraDirector", directors.transform);
         hero.auraDirector.AddActivation(superAura).Active(0f, float.MaxValue);
-        hero.auraDirector.AddScale(superAura.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack)
-            .Key(0.35f, new Vector3(1.5f, 1.5f, 1f), KeyEasing.InOutQuad).Key(0.6f, Vector3.One);
+        hero.auraDirector.AddScale(superAura.transform).Key(0f, Vector3.Zero, Ease.OutBack)
+            .Key(0.35f, new Vector3(1.5f, 1.5f, 1f), Ease.InOutQuad).Key(0.6f, Vector3.One);
         Fade(hero.auraDirector, superAura, 0f, 1f, 0.35f);
         hero.auraDirector.duration = 0.6f;
 
         hero.auraExitDirector = Director("auraExitDirector", directors.transform);
         hero.auraExitDirector.AddActivation(superAura).Active(0f, 0.6f);
-        hero.auraExitDirector.AddScale(superAura.transform).Key(0f, Vector3.One, KeyEasing.OutQuad).Key(0.6f, new Vector3(1.6f, 1.6f, 1f));
+        hero.auraExitDirector.AddScale(superAura.transform).Key(0f, Vector3.One, Ease.OutQuad).Key(0.6f, new Vector3(1.6f, 1.6f, 1f));
         Fade(hero.auraExitDirector, superAura, 1f, 0f, 0.6f);
         hero.auraExitDirector.duration = 0.65f;
 
@@ -81,11 +81,11 @@ public static class HeroEffectsLayout
         hero.berserkLabelDirector.wrap = TimelineWrap.Loop;
         hero.berserkLabelDirector.AddAlpha(text).Key(0f, 1f);
         hero.berserkLabelDirector.AddPosition(group.transform).Key(0f, Vector3.Zero);
-        hero.berserkLabelDirector.AddScale(group.transform).Key(0f, Vector3.One, KeyEasing.InOutSine)
-            .Key(0.25f, new Vector3(1.12f, 1.12f, 1f), KeyEasing.InOutSine).Key(0.5f, Vector3.One);
+        hero.berserkLabelDirector.AddScale(group.transform).Key(0f, Vector3.One, Ease.InOutSine)
+            .Key(0.25f, new Vector3(1.12f, 1.12f, 1f), Ease.InOutSine).Key(0.5f, Vector3.One);
 
         hero.berserkExitDirector = Director("berserkExitDirector", directors);
-        hero.berserkExitDirector.AddPosition(group.transform).Key(0f, Vector3.Zero, KeyEasing.InQuad).Key(0.8f, new Vector3(0f, 120f, 0f));
+        hero.berserkExitDirector.AddPosition(group.transform).Key(0f, Vector3.Zero, Ease.InQuad).Key(0.8f, new Vector3(0f, 120f, 0f));
         hero.berserkExitDirector.AddAlpha(text).Key(0f, 1f).Key(0.8f, 0f);
     }
 
@@ -113,8 +113,8 @@ public static class HeroEffectsLayout
         t.AddActivation(flash).Active(0f, 0.2f);
         t.AddPosition(flash.transform).Key(0f, at);
         t.AddRotation(flash.transform).Key(0f, tilt).Key(0.2f, tilt * 0.5f);
-        t.AddScale(flash.transform).Key(0f, new Vector3(size * 0.4f, size * 0.4f, 1f), KeyEasing.OutBack)
-            .Key(0.07f, new Vector3(size, size, 1f), KeyEasing.InQuad).Key(0.2f, new Vector3(size * 0.8f, size * 0.8f, 1f));
+        t.AddScale(flash.transform).Key(0f, new Vector3(size * 0.4f, size * 0.4f, 1f), Ease.OutBack)
+            .Key(0.07f, new Vector3(size, size, 1f), Ease.InQuad).Key(0.2f, new Vector3(size * 0.8f, size * 0.8f, 1f));
         t.duration = 0.22f;
         return t;
     }

@@ -82,7 +82,7 @@ public static class HudLayout
         var pulse = Director("ReactMeterPulse", hud.reactMeter.transform);
         pulse.wrap = TimelineWrap.Loop;
         pulse.AddScale(hud.reactMeter.transform)
-            .Key(0f, Vector3.One, KeyEasing.OutQuad).Key(0.15f, new Vector3(1.04f, 1.3f, 1f), KeyEasing.InQuad).Key(0.3f, Vector3.One);
+            .Key(0f, Vector3.One, Ease.OutQuad).Key(0.15f, new Vector3(1.04f, 1.3f, 1f), Ease.InQuad).Key(0.3f, Vector3.One);
         hud.reactMeterAnimator = hud.reactMeter.AddComponent<Animator>();
         var shown = hud.reactMeterAnimator.AddState("pulse", pulse);
         hud.reactMeterAnimator.AddAnyStateTransition("showReactMeter", shown);
@@ -123,9 +123,9 @@ public static class HudLayout
     {
         var t = Director(directorName + "_director", canvas);
         t.AddActivation(heart).Active(0f, 0.45f);
-        t.AddScale(heart.transform).Key(0f, Vector3.One, KeyEasing.OutQuad).Key(0.15f, new Vector3(1.4f, 1.4f, 1f), KeyEasing.InQuad)
+        t.AddScale(heart.transform).Key(0f, Vector3.One, Ease.OutQuad).Key(0.15f, new Vector3(1.4f, 1.4f, 1f), Ease.InQuad)
             .Key(0.45f, Vector3.Zero);
-        t.AddPosition(heart.transform).Key(0f, Vector3.Zero, KeyEasing.OutQuad).Key(0.45f, new Vector3(60f * side, -60f, 0f));
+        t.AddPosition(heart.transform).Key(0f, Vector3.Zero, Ease.OutQuad).Key(0.45f, new Vector3(60f * side, -60f, 0f));
         t.duration = 0.5f;
         return t;
     }
@@ -135,7 +135,7 @@ public static class HudLayout
         var t = Director(directorName + "_director", canvas);
         t.AddActivation(heart).Active(0f, 0.4f);
         t.AddPosition(heart.transform).Key(0f, Vector3.Zero);
-        t.AddScale(heart.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack).Key(0.25f, new Vector3(1.3f, 1.3f, 1f), KeyEasing.InQuad)
+        t.AddScale(heart.transform).Key(0f, Vector3.Zero, Ease.OutBack).Key(0.25f, new Vector3(1.3f, 1.3f, 1f), Ease.InQuad)
             .Key(0.4f, Vector3.One);
         return t;
     }
@@ -149,11 +149,11 @@ public static class HudLayout
         var go = Director("TrafficGo", light.transform);
         go.AddActivation(goLamp).Active(0f, float.MaxValue);
         go.AddActivation(stopLamp);
-        go.AddScale(goLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), KeyEasing.OutQuad).Key(0.2f, Vector3.One);
+        go.AddScale(goLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(0.2f, Vector3.One);
         var stop = Director("TrafficStop", light.transform);
         stop.AddActivation(stopLamp).Active(0f, float.MaxValue);
         stop.AddActivation(goLamp);
-        stop.AddScale(stopLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), KeyEasing.OutQuad).Key(0.2f, Vector3.One);
+        stop.AddScale(stopLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(0.2f, Vector3.One);
         goLamp.SetActive(false);
         // Each state takes both triggers, its own too: a trigger that found no way out would stay set and
         // flip the light back the moment the other one had been taken (a pause leaves the light on stop).
@@ -183,9 +183,9 @@ public static class HudLayout
         foreach (var button in new[] { hud.berserkButtonL, hud.berserkButtonR })
         {
             hud.berserkButtonEnter.AddActivation(button).Active(0f, float.MaxValue);
-            hud.berserkButtonEnter.AddScale(button.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack).Key(0.25f, Vector3.One);
+            hud.berserkButtonEnter.AddScale(button.transform).Key(0f, Vector3.Zero, Ease.OutBack).Key(0.25f, Vector3.One);
             hud.berserkButtonExit.AddActivation(button).Active(0f, 0.2f);
-            hud.berserkButtonExit.AddScale(button.transform).Key(0f, Vector3.One, KeyEasing.InQuad).Key(0.2f, Vector3.Zero);
+            hud.berserkButtonExit.AddScale(button.transform).Key(0f, Vector3.One, Ease.InQuad).Key(0.2f, Vector3.Zero);
         }
         hud.berserkButtonEnter.duration = 0.25f;
         hud.berserkButtonExit.duration = 0.25f;
@@ -246,7 +246,7 @@ public static class HudLayout
         t.wrap = TimelineWrap.Loop;
         t.AddActivation(hint).Active(0f, float.MaxValue);
         t.AddActivation(other);
-        t.AddScale(hint.transform).Key(0f, Vector3.One, KeyEasing.InOutSine).Key(0.35f, new Vector3(1.2f, 1.2f, 1f), KeyEasing.InOutSine)
+        t.AddScale(hint.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.35f, new Vector3(1.2f, 1.2f, 1f), Ease.InOutSine)
             .Key(0.7f, Vector3.One);
         t.duration = 0.7f;
         return t;
@@ -297,7 +297,7 @@ public static class HudLayout
         Label("Text - WatchAd", watchAd.transform, c, Vector2.Zero, "WATCH A VIDEO: GOLD x2", 40f, Color.white);
         var adPulse = watchAd.AddComponent<Timeline>();
         adPulse.wrap = TimelineWrap.Loop;
-        adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, KeyEasing.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), KeyEasing.InOutSine)
+        adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), Ease.InOutSine)
             .Key(1f, Vector3.One);
 
         var tryAgain = Box("Button - TryAgain", screen.transform, c, new Vector2(0f, -415f), new Vector2(560f, 120f), Go);
@@ -312,8 +312,8 @@ public static class HudLayout
         hud.gameOver_director = GameOverScreen("gameOver_director", canvas, screen, panelImage, null);
         hud.gameOverSuper_director = GameOverScreen("gameOverSuper_director", canvas, screen, panelImage, super);
         hud.newRecord_director = Director("newRecord_director", canvas);
-        hud.newRecord_director.AddScale(hud.newRecordLabel.transform).Key(0f, Vector3.Zero, KeyEasing.OutBack)
-            .Key(0.3f, new Vector3(1.3f, 1.3f, 1f), KeyEasing.InOutQuad).Key(0.5f, Vector3.One);
+        hud.newRecord_director.AddScale(hud.newRecordLabel.transform).Key(0f, Vector3.Zero, Ease.OutBack)
+            .Key(0.3f, new Vector3(1.3f, 1.3f, 1f), Ease.InOutQuad).Key(0.5f, Vector3.One);
     }
 
     /// <summary>Takes a piece of the fight's display down when the game-over screen comes up, so it does not show through.</summary>
@@ -336,11 +336,11 @@ public static class HudLayout
         var t = Director(directorName, canvas);
         t.AddActivation(screen).Active(0f, float.MaxValue);
         t.AddAlpha(panel).Key(0f, 0f).Key(0.5f, Panel.a);
-        t.AddScale(screen.transform).Key(0f, new Vector3(1.1f, 1.1f, 1f), KeyEasing.OutQuad).Key(0.5f, Vector3.One);
+        t.AddScale(screen.transform).Key(0f, new Vector3(1.1f, 1.1f, 1f), Ease.OutQuad).Key(0.5f, Vector3.One);
         if (super != null)
         {
             t.AddActivation(super).Active(0.5f, float.MaxValue);
-            t.AddScale(super.transform).Key(0.5f, Vector3.Zero, KeyEasing.OutBack).Key(0.9f, Vector3.One);
+            t.AddScale(super.transform).Key(0.5f, Vector3.Zero, Ease.OutBack).Key(0.9f, Vector3.One);
         }
         t.duration = super != null ? 0.9f : 0.5f;
         return t;

@@ -17,11 +17,11 @@ public class TimelineTests
     private float X => target.transform.localPosition.X;
 
     [Theory]
-    [InlineData(KeyEasing.Linear, 4f)]
-    [InlineData(KeyEasing.OutQuad, 6f)]
-    [InlineData(KeyEasing.InQuad, 2f)]
-    [InlineData(KeyEasing.Constant, 0f)]
-    public void Position_keys_tween_with_the_easing_of_the_key_they_leave(KeyEasing easing, float expectedX)
+    [InlineData(Ease.Linear, 4f)]
+    [InlineData(Ease.OutQuad, 6f)]
+    [InlineData(Ease.InQuad, 2f)]
+    [InlineData(Ease.Constant, 0f)]
+    public void Position_keys_tween_with_the_easing_of_the_key_they_leave(Ease easing, float expectedX)
     {
         var timeline = new SceneObject("director").AddComponent<Timeline>();
         timeline.AddPosition(target.transform).Key(0f, Vector3.Zero, easing).Key(1f, new Vector3(8, 0, 0));

@@ -82,12 +82,12 @@ public class SkeletonBlendingTests
     }
 
     [Theory]
-    [InlineData(KeyEasing.Linear, 5f)]
-    [InlineData(KeyEasing.OutQuad, 7.5f)]
-    [InlineData(KeyEasing.InQuad, 2.5f)]
-    [InlineData(KeyEasing.InOutQuad, 5f)]
-    [InlineData(KeyEasing.Constant, 0f)]
-    public void Keys_tween_to_the_next_key_with_the_first_keys_easing(KeyEasing easing, float expectedX)
+    [InlineData(Ease.Linear, 5f)]
+    [InlineData(Ease.OutQuad, 7.5f)]
+    [InlineData(Ease.InQuad, 2.5f)]
+    [InlineData(Ease.InOutQuad, 5f)]
+    [InlineData(Ease.Constant, 0f)]
+    public void Keys_tween_to_the_next_key_with_the_first_keys_easing(Ease easing, float expectedX)
     {
         var data = SkeletonFixture.Build();
         var slide = data.GetArmature("goon")!.animations.Find(a => a.name == "slide")!;

@@ -1,7 +1,7 @@
 namespace Korvun.Engine;
 
-/// <summary>How a key eases towards the next one, for skeletal keys and timeline keys alike.</summary>
-public enum KeyEasing : byte
+/// <summary>How a value eases towards its target: tweens, skeletal keys and timeline keys alike.</summary>
+public enum Ease : byte
 {
     Linear,
     /// <summary>Holds this key's value until the next key: no tween.</summary>
