@@ -69,22 +69,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int j = 0; j + 2 < tris.Length; j += 3)
-        {
-            var a = ToWindow(tris[j], m);
-            var b = ToWindow(tris[j + 1], m);
-            var d = ToWindow(tris[j + 2], m);
-            Rlgl.Vertex2f(a.X, a.Y);
-            if (reverse)
-            {
-                Rlgl.Vertex2f(d.X, d.Y);
-                Rlgl.Vertex2f(b.X, b.Y);
-            }
-            else
-            {
-                Rlgl.Vertex2f(b.X, b.Y);
-                Rlgl.Vertex2f(d.X, d.Y);
-            }
-        }
+            Triangle(ToWindow(tris[j], m), ToWindow(tris[j + 1], m), ToWindow(tris[j + 2], m), reverse);
         Rlgl.End();
     }
 
