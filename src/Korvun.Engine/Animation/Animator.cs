@@ -24,8 +24,6 @@ public sealed class Animator : Component, IAnimated
         set => defaultStateValue = value;
     }
 
-    public IReadOnlyList<AnimatorState> stateList => states;
-
     public AnimatorState AddState(string stateName, Timeline? timeline = null, Action? onEnter = null)
     {
         var state = new AnimatorState(stateName, timeline, onEnter);

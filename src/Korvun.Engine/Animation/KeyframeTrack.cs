@@ -6,10 +6,6 @@ public abstract class KeyframeTrack<T> : TimelineTrack where T : struct
     private readonly List<Keyframe<T>> keys = new();
     private T captured;
 
-    public int keyCount => keys.Count;
-
-    public Keyframe<T> GetKey(int index) => keys[index];
-
     public override float duration => keys.Count == 0 ? 0f : keys[^1].time;
 
     /// <summary>Adds a key, kept in time order; a key at the time of an existing one replaces it.</summary>

@@ -37,8 +37,6 @@ public sealed class Timeline : Component, IAnimated
         set => explicitDuration = value;
     }
 
-    public IReadOnlyList<TimelineTrack> trackList => tracks;
-
     public T AddTrack<T>(T track) where T : TimelineTrack
     {
         tracks.Add(track);

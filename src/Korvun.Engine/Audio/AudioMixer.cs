@@ -77,13 +77,7 @@ public sealed class AudioMixer
 
     public bool GetFloat(string parameter, out float value) => parameters.TryGetValue(parameter, out value);
 
-    public IEnumerable<string> exposedParameters => parameters.Keys;
-
     /// <summary>10^(dB/20); silence at or below -80 dB.</summary>
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilenceDecibels ? 0f : MathF.Pow(10f, decibels / 20f);
-
-    /// <summary>The level in decibels for a linear gain; -80 dB for silence.</summary>
-    public static float GainToDecibels(float gain) =>
-        gain <= 0.0001f ? SilenceDecibels : 20f * MathF.Log10(gain);
 }

@@ -56,8 +56,6 @@ public sealed class AudioSource : Component
     /// <summary>Playing or waiting out a <see cref="PlayDelayed"/> delay; not while paused.</summary>
     public bool isPlaying => state is State.Playing or State.Scheduled;
 
-    public bool isPaused => state == State.Paused;
-
     /// <summary>Play position in seconds of the clip.</summary>
     public float time
     {

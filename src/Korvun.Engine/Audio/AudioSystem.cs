@@ -41,11 +41,6 @@ public sealed class AudioSystem : IFrameSystem
 
     private bool output;
 
-    /// <summary>Real seconds mixed since the engine started.</summary>
-    public double mixedSeconds => framesMixed / (double)AudioClip.SampleRate;
-
-    public long mixedFrames => framesMixed;
-
     /// <summary>Sources the mixer carries now (playing, waiting to start or paused).</summary>
     public int activeSourceCount => sources.Count;
 

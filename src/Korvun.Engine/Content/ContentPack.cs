@@ -19,8 +19,6 @@ public sealed class ContentPack
 
     public bool isUnloaded { get; private set; }
 
-    public IReadOnlyCollection<string> GetAllAssetNames() => assets.Keys;
-
     /// <summary>The named asset, or none (with a log line) when the pack holds nothing of that name and kind.</summary>
     public T? LoadAsset<T>(string assetName) where T : class
     {

@@ -80,6 +80,4 @@ public abstract class Component
     public void StopRoutine(string routineName) => GameEngine.Current.routines.StopByName(this, routineName);
 
     public void StopRoutine(Routine routine) => routine.Stop();
-
-    public void StopAllRoutines() => GameEngine.Current.routines.StopAll(this);
 }

@@ -97,9 +97,6 @@ public sealed class Skeleton
 
     public IReadOnlyList<Bone> bonesInOrder => bones;
 
-    /// <summary>Slots in draw order.</summary>
-    public IReadOnlyList<Slot> slotsInOrder => slots;
-
     public IReadOnlyList<AnimationState> playingStates => states;
 
     public bool HasAnimation(string animationName) => setup.animations.ContainsKey(animationName);

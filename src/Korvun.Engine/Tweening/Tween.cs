@@ -57,9 +57,6 @@ public sealed class Tween
     /// <summary>The tag set with <see cref="SetId"/>; several tweens may share one.</summary>
     public string? id { get; private set; }
 
-    /// <summary>The object the tween drives: its transform, or what <see cref="SetTarget"/> named.</summary>
-    public object? targetObject => target;
-
     /// <summary>Whether the tween is removed once it reaches its end ("removed when complete").</summary>
     public bool autoKill { get; private set; }
 

@@ -15,8 +15,6 @@ public abstract class Graphic : Component, IColorTarget
     /// <summary>Whether the element catches touches (it is listed by the event system's raycasts).</summary>
     public bool raycastTarget = true;
 
-    public RectTransform? rectTransform => GetComponent<RectTransform>();
-
     /// <summary>The colour actually drawn: <see cref="color"/> times a control's state tint.</summary>
     public Color drawnColor => color * tintColor;
 
