@@ -1,0 +1,7 @@
+namespace Korvun.Engine;
+
+/// <summary>Wait, checking once per frame, until the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> condition { get; } = condition;
+}
