@@ -3,14 +3,6 @@ using Korvun.Engine;
 
 namespace Korvun.Gameplay;
 
-public delegate void screenTouchedHandler(float posX);
-
-public delegate void gameOverHandler(float posX);
-
-public delegate void heroSuccessfulAttackHandler(float posX);
-
-public delegate void heroGotHitHandler(float posX);
-
 /// <summary>
 /// The hub of the gameplay scene: the state that outlives a scene (static), the per-game state, the
 /// four game events, and the turning of touches into taps.

@@ -1,0 +1,3 @@
+namespace Korvun.Gameplay;
+
+public delegate void heroSuccessfulAttackHandler(float posX);
