@@ -3,8 +3,6 @@ namespace Korvun.Engine;
 /// <summary>The ordered list of this frame's draw commands; reused every frame.</summary>
 public sealed class DrawList
 {
-    // A cached delegate: sorting through an IComparer allocates a fresh delegate on every call.
-    private static readonly Comparison<DrawCommand> Order = CommandOrder.Compare;
     private DrawCommand[] commands = new DrawCommand[1024];
 
     public int count { get; private set; }
@@ -28,17 +26,15 @@ public sealed class DrawList
         count++;
     }
 
+    // Sorting by a static method group allocates nothing: the compiler caches its delegate.
     /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>
-    public void Sort() => commands.AsSpan(0, count).Sort(Order);
+    public void Sort() => commands.AsSpan(0, count).Sort(Compare);
 
-    private static class CommandOrder
+    private static int Compare(DrawCommand x, DrawCommand y)
     {
-        public static int Compare(DrawCommand x, DrawCommand y)
-        {
-            if (x.layer != y.layer) return x.layer.CompareTo(y.layer);
-            if (x.sortingOrder != y.sortingOrder) return x.sortingOrder.CompareTo(y.sortingOrder);
-            if (x.depth != y.depth) return y.depth.CompareTo(x.depth);
-            return x.sequence.CompareTo(y.sequence);
-        }
+        if (x.layer != y.layer) return x.layer.CompareTo(y.layer);
+        if (x.sortingOrder != y.sortingOrder) return x.sortingOrder.CompareTo(y.sortingOrder);
+        if (x.depth != y.depth) return y.depth.CompareTo(x.depth);
+        return x.sequence.CompareTo(y.sequence);
     }
 }
