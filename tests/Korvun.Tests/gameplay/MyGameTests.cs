@@ -140,6 +140,17 @@ public class MyGameTests
     }
 
     [Fact]
+    public void ChangeScene_replaces_the_scene_when_the_frame_ends()
+    {
+        host.engine.scenes.Register("other", () => new SceneObject("marker"));
+        game.ChangeScene("other");
+        host.Step();
+        Assert.Equal("other", host.engine.scenes.activeSceneName);
+        Assert.NotNull(SceneObject.Find("marker"));
+        Assert.Null(SceneObject.Find("init"));
+    }
+
+    [Fact]
     public void LoadGameplay_loads_in_the_background_then_reports_the_score()
     {
         var events = new List<(string, IReadOnlyDictionary<string, object>)>();
