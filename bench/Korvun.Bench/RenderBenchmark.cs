@@ -173,7 +173,7 @@ public static unsafe class RenderBenchmark
 
         public RawFrame(DrawList list)
         {
-            clear = ToRay(list.clearColor);
+            clear = DrawListRenderer.ToRay(list.clearColor);
             for (int i = 0; i < list.count; i++) Prepare(list[i]);
         }
 
@@ -215,7 +215,7 @@ public static unsafe class RenderBenchmark
             {
                 case DrawKind.Shape when cmd.shape != null:
                 {
-                    var c = ToRay(cmd.shape.color * cmd.color);
+                    var c = DrawListRenderer.ToRay(cmd.shape.color * cmd.color);
                     if (c.A == 0) return;
                     int first = triangles.Count;
                     var v = cmd.shape.triangles;
@@ -226,7 +226,7 @@ public static unsafe class RenderBenchmark
                 }
                 case DrawKind.Quad:
                 {
-                    var c = ToRay(cmd.color);
+                    var c = DrawListRenderer.ToRay(cmd.color);
                     if (c.A == 0) return;
                     int first = triangles.Count;
                     var p00 = Window(Vector2.Zero, m);
@@ -240,7 +240,7 @@ public static unsafe class RenderBenchmark
                 }
                 case DrawKind.Sprite when cmd.sprite != null:
                 {
-                    var c = ToRay(cmd.color);
+                    var c = DrawListRenderer.ToRay(cmd.color);
                     if (c.A == 0) return;
                     var sprite = cmd.sprite;
                     var r = sprite.region;
@@ -262,7 +262,7 @@ public static unsafe class RenderBenchmark
                 }
                 case DrawKind.Text when !cmd.textSpan.IsEmpty:
                 {
-                    var c = ToRay(cmd.color);
+                    var c = DrawListRenderer.ToRay(cmd.color);
                     if (c.A == 0) return;
                     float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
                     float pixelSize = cmd.fontSize * scaleY;
@@ -273,23 +273,10 @@ public static unsafe class RenderBenchmark
                     Vector2 size;
                     fixed (byte* bytes = text) size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
                     float width = size.X / scaleX, height = size.Y / scaleY;
-                    var box = cmd.textBox;
-                    float x = cmd.textAnchor switch
-                    {
-                        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-                        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (box.X - width) / 2f,
-                        _ => box.X - width,
-                    };
-                    float top = cmd.textAnchor switch
-                    {
-                        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
-                        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => (box.Y + height) / 2f,
-                        _ => height,
-                    };
                     calls.Add(new Call
                     {
                         kind = DrawKind.Text, color = c, font = font, text = text, fontSize = pixelSize, spacing = spacing,
-                        position = Window(new Vector2(x, top), m),
+                        position = Window(DrawListRenderer.TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m),
                     });
                     break;
                 }
@@ -305,10 +292,6 @@ public static unsafe class RenderBenchmark
             return new Vector2(p.X, Height - p.Y);
         }
 
-        private static RayColor ToRay(EngineColor c) =>
-            new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
-
-        private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
         public void Dispose()
         {

@@ -168,27 +168,34 @@ public sealed unsafe class DrawListRenderer : IDisposable
         {
             var size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
             float width = size.X / scaleX, height = size.Y / scaleY;
-            var box = cmd.textBox;
-            float x = cmd.textAnchor switch
-            {
-                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-                TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (box.X - width) / 2f,
-                _ => box.X - width,
-            };
-            float top = cmd.textAnchor switch
-            {
-                TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
-                TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => (box.Y + height) / 2f,
-                _ => height,
-            };
-            var origin = ToWindow(new Vector2(x, top), m);
+            var origin = ToWindow(TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m);
             // Raylib turns clockwise on screen, the engine counter-clockwise in y-up space.
             float degrees = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
             Raylib.DrawTextPro(font, (sbyte*)bytes, origin, Vector2.Zero, degrees, pixelSize, spacing, c);
         }
     }
 
-    private static RayColor ToRay(EngineColor c) =>
+    /// <summary>
+    /// Where a line of text of this size starts (its top left, in the box's y-up space) for the anchor.
+    /// </summary>
+    internal static Vector2 TextOrigin(TextAnchor anchor, Vector2 box, float width, float height)
+    {
+        float x = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+            TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (box.X - width) / 2f,
+            _ => box.X - width,
+        };
+        float top = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => (box.Y + height) / 2f,
+            _ => height,
+        };
+        return new Vector2(x, top);
+    }
+
+    internal static RayColor ToRay(EngineColor c) =>
         new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
     private static byte Channel(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
