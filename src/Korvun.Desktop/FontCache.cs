@@ -21,8 +21,8 @@ internal sealed class FontCache : IDisposable
         "/Library/Fonts",
     ];
 
-    private readonly string? regularPath;
-    private readonly string? boldPath;
+    private string? regularPath;
+    private string? boldPath;
     private readonly Font[] regular = new Font[SizeSteps.Length];
     private readonly Font[] bold = new Font[SizeSteps.Length];
     private readonly int[] codepoints = Codepoints();
@@ -39,20 +39,30 @@ internal sealed class FontCache : IDisposable
     public Font Get(bool isBold, float pixelSize, out float spacing)
     {
         string? path = isBold ? boldPath : regularPath;
+        int step = 0;
+        while (step < SizeSteps.Length - 1 && SizeSteps[step] < pixelSize) step++;
+        var fonts = isBold ? bold : regular;
+        if (path != null && fonts[step].Texture.Id == 0)
+        {
+            if (LoadFont(path, SizeSteps[step]) is { } loaded) fonts[step] = loaded;
+            else
+            {
+                // A font file that does not load is given up for good, so that text keeps one look.
+                if (isBold) boldPath = null;
+                else regularPath = null;
+                path = null;
+            }
+        }
         if (path == null)
         {
             spacing = pixelSize / 10f;
             return Raylib.GetFontDefault();
         }
         spacing = 0f;
-        int step = 0;
-        while (step < SizeSteps.Length - 1 && SizeSteps[step] < pixelSize) step++;
-        var fonts = isBold ? bold : regular;
-        if (fonts[step].Texture.Id == 0) fonts[step] = Load(path, SizeSteps[step]);
         return fonts[step];
     }
 
-    private unsafe Font Load(string path, int size)
+    private unsafe Font? LoadFont(string path, int size)
     {
         Font font;
         fixed (int* cps = codepoints)
@@ -65,7 +75,7 @@ internal sealed class FontCache : IDisposable
         if (font.Texture.Id == 0)
         {
             Log.Warning($"could not load the font {path}; drawing text with the built-in bitmap font");
-            return Raylib.GetFontDefault();
+            return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
