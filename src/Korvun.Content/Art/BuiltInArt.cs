@@ -39,21 +39,36 @@ public static class BuiltInArt
     public static readonly string[] Paths =
         [Hero, Goon, Background, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo];
 
+    /// <summary>
+    /// Registers the art's loaders. The art itself is made once per process, on its first load, and shared by
+    /// every later registration: templates, textures and sprites are recipes and pixels nobody changes, so a
+    /// test or a new engine can reuse them instead of painting everything again.
+    /// </summary>
     public static void Register()
     {
+        foreach (var (path, art) in Art) Resources.Register(path, () => art.Value);
+    }
+
+    private static readonly (string path, Lazy<object> art)[] Art = Build();
+
+    private static (string, Lazy<object>)[] Build()
+    {
         var effects = new Lazy<SkeletonData>(EffectsArt.Build);
-        Resources.Register(Hero, () => ArmatureFactory.CreateTemplate("hero-tarbleKid", HeroArt.Build(), HeroArt.ArmatureName));
-        Resources.Register(Goon, () => ArmatureFactory.CreateTemplate("goon-tarbleKid", GoonArt.Build(), GoonArt.ArmatureName));
-        Resources.Register(Background, () => BackgroundArt.Build());
-        Resources.Register(SuccessHit, () => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder));
-        Resources.Register(BerserkOverlay, () => Effect(effects, EffectsArt.BerserkOverlay, EffectSortingOrder + 1));
-        Resources.Register(BerserkShield, () => Effect(effects, EffectsArt.BerserkShield, EffectSortingOrder - 3));
-        Resources.Register(BerserkAura, () => Effect(effects, EffectsArt.BerserkAura, 0));
-        Resources.Register(SuperAura, () => Effect(effects, EffectsArt.SuperAura, 0));
-        Resources.Register(Heart, () => IconArt.Heart(full: true));
-        Resources.Register(HeartEmpty, () => IconArt.Heart(full: false));
-        Resources.Register(TrafficLightStop, () => IconArt.TrafficLight(go: false));
-        Resources.Register(TrafficLightGo, () => IconArt.TrafficLight(go: true));
+        return
+        [
+            (Hero, new(() => ArmatureFactory.CreateTemplate("hero-tarbleKid", HeroArt.Build(), HeroArt.ArmatureName))),
+            (Goon, new(() => ArmatureFactory.CreateTemplate("goon-tarbleKid", GoonArt.Build(), GoonArt.ArmatureName))),
+            (Background, new(() => BackgroundArt.Build())),
+            (SuccessHit, new(() => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder))),
+            (BerserkOverlay, new(() => Effect(effects, EffectsArt.BerserkOverlay, EffectSortingOrder + 1))),
+            (BerserkShield, new(() => Effect(effects, EffectsArt.BerserkShield, EffectSortingOrder - 3))),
+            (BerserkAura, new(() => Effect(effects, EffectsArt.BerserkAura, 0))),
+            (SuperAura, new(() => Effect(effects, EffectsArt.SuperAura, 0))),
+            (Heart, new(() => IconArt.Heart(full: true))),
+            (HeartEmpty, new(() => IconArt.Heart(full: false))),
+            (TrafficLightStop, new(() => IconArt.TrafficLight(go: false))),
+            (TrafficLightGo, new(() => IconArt.TrafficLight(go: true))),
+        ];
     }
 
     private static Template Effect(Lazy<SkeletonData> effects, string armature, int sortingOrder) =>
