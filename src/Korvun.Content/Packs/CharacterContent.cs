@@ -1,0 +1,1 @@
+namespace Korvun.Content.Packs; public sealed record CharacterContent(string key, string displayName, int price, string characterLvl, Korvun.Engine.SkeletonData hero, string heroArmature, Korvun.Engine.SkeletonData goon, string goonArmature, Korvun.Engine.SkeletonData preview, string previewArmature, Korvun.Engine.Texture background, Korvun.Engine.SoundSet sounds);
