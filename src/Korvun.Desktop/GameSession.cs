@@ -35,7 +35,7 @@ public sealed class GameSession
         Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
-        Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds);
+        Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
 
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();

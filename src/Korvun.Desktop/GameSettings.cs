@@ -24,6 +24,9 @@ public sealed class GameSettings
     /// <summary>The game's achievement names mapped to the service's ids.</summary>
     public Dictionary<string, string> achievementIds { get; set; } = new();
 
+    /// <summary>Makes the game-services sign-in fail, to see and test the game without it.</summary>
+    public bool signInFails { get; set; }
+
     public string storeUrl { get; set; } = "";
 
     public string privacyPolicyUrl { get; set; } = "";

@@ -6,7 +6,7 @@ namespace Korvun;
 public static class GameBoot
 {
     /// <summary>The scene a host starts in unless told otherwise.</summary>
-    public const string FirstScene = "tarbleKid";
+    public const string FirstScene = UI.SceneNames.Startup;
 
     /// <summary>Registers the game's scenes with an engine; hosts call this once at start-up.</summary>
     public static void Install(GameEngine engine)

@@ -21,7 +21,7 @@ public sealed class AudioCaptureRunTests : IDisposable
     private double CaptureRms(string name, params string[] extra)
     {
         string wav = Path.Combine(folder, name);
-        string[] args = ["--headless", "--frames", "600", "--seed", "5", "--audio-capture", wav,
+        string[] args = ["--headless", "--scene", "tarbleKid", "--frames", "600", "--seed", "5", "--audio-capture", wav,
             "--data-dir", Path.Combine(folder, "data-" + name), .. extra];
         var run = KorvunProcess.Run(args);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");

@@ -41,7 +41,7 @@ public sealed class FightRunTests : IDisposable
     private JsonElement Run(params string[] args)
     {
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run([.. args, "--report", report, "--data-dir", Path.Combine(folder, "data")]);
+        var run = KorvunProcess.Run([.. args, "--scene", "tarbleKid", "--report", report, "--data-dir", Path.Combine(folder, "data")]);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         return doc.RootElement.Clone();

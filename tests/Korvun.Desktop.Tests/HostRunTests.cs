@@ -14,7 +14,7 @@ public sealed class HostRunTests : IDisposable
     {
         string report = Path.Combine(folder, "r.json");
         string data = Path.Combine(folder, "data");
-        var run = KorvunProcess.Run("--headless", "--frames", "600", "--report", report, "--data-dir", data, "--seed", "3");
+        var run = KorvunProcess.Run("--headless", "--scene", "tarbleKid", "--frames", "600", "--report", report, "--data-dir", data, "--seed", "3");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
@@ -91,7 +91,7 @@ public sealed class HostRunTests : IDisposable
         string script = Path.Combine(folder, "fight.txt");
         File.WriteAllText(script, "# taps on both sides\n10 key Left\n20 key D\n30 tap 640 360\n40 key Escape\n");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--headless", "--frames", "60", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data"));
+        var run = KorvunProcess.Run("--headless", "--scene", "tarbleKid", "--frames", "60", "--script", script, "--report", report, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         Assert.Equal(60, doc.RootElement.GetProperty("frames").GetInt32());

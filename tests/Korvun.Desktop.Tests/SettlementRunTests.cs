@@ -14,7 +14,7 @@ public sealed class SettlementRunTests : IDisposable
     private JsonElement Play(string data, string reportName, int autoplayMs, int frames)
     {
         string report = Path.Combine(folder, reportName);
-        var run = KorvunProcess.Run("--headless", "--autoplay", autoplayMs.ToString(), "--frames", frames.ToString(),
+        var run = KorvunProcess.Run("--headless", "--scene", "tarbleKid", "--autoplay", autoplayMs.ToString(), "--frames", frames.ToString(),
             "--data-dir", data, "--report", report);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         using var doc = JsonDocument.Parse(File.ReadAllText(report));

@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
         string shot = Path.Combine(folder, "shot.png");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(folder, "data"));
+        var run = KorvunProcess.Run("--scene", "tarbleKid", "--frames", "120", "--screenshot", shot, "--report", report, "--data-dir", Path.Combine(folder, "data"));
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))

@@ -5,7 +5,8 @@ using Korvun.Gameplay;
 namespace Korvun.Desktop.Services;
 
 /// <summary>
-/// The desktop's game-services client: sign-in succeeds on this machine, and achievements and leaderboard
+/// The desktop's game-services client: sign-in answers after a short delay, as a remote service would, and
+/// succeeds on this machine unless the settings say it fails; achievements and leaderboard
 /// scores are kept with their dates in a JSON file in the data folder, written to a temporary file and
 /// moved over the old one so an interrupted write never loses what was there.
 /// </summary>
@@ -16,15 +17,21 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>Scores kept per leaderboard, best first.</summary>
     public const int ScoresKept = 100;
 
+    /// <summary>Seconds of game time the sign-in takes to answer.</summary>
+    public const float SignInSeconds = 0.5f;
+
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
 
     private readonly string path;
     private readonly List<UnlockedAchievement> unlocked = new();
     private readonly List<LeaderboardScore> scores = new();
 
-    public LocalGameServices(string dataFolder)
+    private readonly bool signInFails;
+
+    public LocalGameServices(string dataFolder, bool signInFails = false)
     {
         path = Path.Combine(dataFolder, FileName);
+        this.signInFails = signInFails;
         Load();
     }
 
@@ -33,9 +40,9 @@ public sealed class LocalGameServices : IGameServices
     /// leaderboards, taken from the settings of the build.
     /// </summary>
     public static LocalGameServices Install(string dataFolder, IReadOnlyDictionary<string, string> achievementIds,
-        IReadOnlyDictionary<string, string> leaderboardIds)
+        IReadOnlyDictionary<string, string> leaderboardIds, bool signInFails = false)
     {
-        var services = new LocalGameServices(dataFolder);
+        var services = new LocalGameServices(dataFolder, signInFails);
         PlatformServices.gameServices = services;
         GameServices.Configure(achievementIds, leaderboardIds);
         return services;
@@ -48,12 +55,13 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>Every kept score of one leaderboard, best first; equal scores in the order they came.</summary>
     public List<LeaderboardScore> ScoresOf(string leaderboardId) => scores.FindAll(s => s.leaderboardId == leaderboardId);
 
-    public void SignIn(Action<bool> onComplete)
+    /// <summary>Answers on the engine's main thread after <see cref="SignInSeconds"/>.</summary>
+    public void SignIn(Action<bool> onComplete) => Timing.After(SignInSeconds, () =>
     {
-        isSignedIn = true;
-        Log.Info("Signed in to game services on this computer");
-        onComplete(true);
-    }
+        isSignedIn = !signInFails;
+        Log.Info(isSignedIn ? "Signed in to game services on this computer" : "Sign-in to game services refused by the settings");
+        onComplete(isSignedIn);
+    });
 
     public void SubmitAchievement(string achievementId)
     {

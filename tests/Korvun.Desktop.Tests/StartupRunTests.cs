@@ -1,0 +1,30 @@
+using System.Text.Json;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>A launch with no scene named: the start-up scene signs in through the desktop's game services.</summary>
+public sealed class StartupRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-startup-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(false, "Signed in to game services on this computer", "GameServices Login was successful")]
+    [InlineData(true, "Sign-in to game services refused by the settings", "GameServices Login failed")]
+    public void The_launch_opens_on_the_start_up_scene_whose_sign_in_the_settings_can_make_fail(bool fails, string provider, string game)
+    {
+        string data = Path.Combine(folder, "data");
+        string report = Path.Combine(folder, "r.json");
+        var run = KorvunProcess.Run("--headless", "--frames", "45", "--data-dir", data, "--report", report,
+            "--set", "signInFails=" + fails.ToString().ToLowerInvariant());
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
+            Assert.Equal("Startup", doc.RootElement.GetProperty("scene").GetString());
+        var lines = File.ReadAllLines(Path.Combine(data, "korvun.log"));
+        int answered = Array.FindIndex(lines, l => l.EndsWith(provider));
+        Assert.True(answered >= 0, "the provider never answered:\n" + string.Join('\n', lines));
+        Assert.EndsWith(game, lines[answered + 1]);
+    }
+}

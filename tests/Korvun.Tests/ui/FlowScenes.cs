@@ -1,0 +1,148 @@
+using Korvun.Audio;
+using Korvun.Engine;
+using Korvun.Gameplay;
+using Korvun.Profile;
+using Korvun.Scenes;
+using Korvun.UI;
+
+namespace Korvun.Tests.UI;
+
+/// <summary>
+/// The game's own scenes on a headless host, as a launch meets them: a fresh data folder, the process-wide
+/// state as at start-up, the sign-in answered as the test says, and the log lines and analytics events
+/// recorded. Scenes the game does not register yet get a stand-in with a profile and a scene transition,
+/// so the flow between them can be followed.
+/// </summary>
+internal sealed class FlowScenes : IDisposable
+{
+    /// <summary>A scene with only a profile and a scene transition, to change scenes from.</summary>
+    public const string StandInScene = "flowStandIn";
+
+    private readonly string previousDataPath = Platform.persistentDataPath;
+    private readonly IGameServices previousServices = PlatformServices.gameServices;
+    private readonly IAnalytics previousAnalytics = PlatformServices.analytics;
+    private readonly Action<LogLevel, string> logHandler;
+
+    public FlowScenes(bool signInSucceeds = true, bool returningPlayer = false)
+    {
+        dataFolder = Path.Combine(Path.GetTempPath(), "korvun-flow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataFolder);
+        Platform.persistentDataPath = dataFolder;
+        MyGame.selectedCharacter = MyGame.DefaultCharacter;
+        MyGame.characterAssetBundle = null;
+        MyGame.characterLvl = "HUMAN";
+        MyGame.isTimeAtk = false;
+        MyGame.isOnFreshOpen = true;
+        MyGame.hasAccessedCharacterSelect = false;
+        MyGame.tutorialEnabled = true;
+        SceneObjectUtil.DestroyObjectPools();
+        AudioManager.instance = null;
+        GenericWindow.manager = null;
+        Rand.Seed(7);
+        services = new SignInServices(signInSucceeds);
+        PlatformServices.gameServices = services;
+        PlatformServices.analytics = new Recorder(analytics);
+        logHandler = (_, line) => log.Add(line);
+        Log.Written += logHandler;
+
+        host = new HeadlessHost();
+        Korvun.Content.BuiltInArt.Register();
+        Korvun.Content.BuiltInSounds.Register();
+        GameBoot.Install(host.engine);
+        host.engine.scenes.Register(StandInScene, StandIn);
+        foreach (var name in new[] { SceneNames.Title, SceneNames.CharacterSelect, SceneNames.Intro })
+            if (!host.engine.scenes.IsRegistered(name)) host.engine.scenes.Register(name, StandIn);
+        if (returningPlayer) SaveReturningProfile();
+    }
+
+    public HeadlessHost host { get; }
+
+    public string dataFolder { get; }
+
+    public SignInServices services { get; }
+
+    public List<string> log { get; } = new();
+
+    public List<(string name, IReadOnlyDictionary<string, object> values)> analytics { get; } = new();
+
+    public string scene => host.engine.scenes.activeSceneName;
+
+    /// <summary>The scene transition of the current scene.</summary>
+    public SceneTransition transition => SceneObject.Find("SceneTransition")!.GetComponent<SceneTransition>()!;
+
+    public void Load(string name)
+    {
+        host.engine.scenes.LoadNow(name);
+        host.Step();
+    }
+
+    /// <summary>Frames stepped until the scene is active; fails past the budget.</summary>
+    public int FramesUntilScene(string name, int maxFrames = 600)
+    {
+        int frames = 0;
+        while (scene != name)
+        {
+            Assert.True(frames < maxFrames, $"still in \"{scene}\" after {maxFrames} frames, waiting for \"{name}\"");
+            host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= logHandler;
+        PlatformServices.gameServices = previousServices;
+        PlatformServices.analytics = previousAnalytics;
+        Platform.persistentDataPath = previousDataPath;
+        AudioManager.instance = null;
+        GenericWindow.manager = null;
+        Time.timeScale = 1f;
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    private static void StandIn() => SceneTransitionLayout.Build(new SceneObject("Player").AddComponent<Player>());
+
+    // The profile of a player who has finished a game: written in a scene of its own, as the game does.
+    private void SaveReturningProfile()
+    {
+        host.engine.scenes.Register("profileWriter", () =>
+        {
+            var player = new SceneObject("Player").AddComponent<Player>();
+            player.isBrandNew = false;
+            player.SavePlayer();
+        });
+        host.engine.scenes.LoadNow("profileWriter");
+    }
+
+    /// <summary>Answers the sign-in a frame after it is asked, successfully or not as the test says.</summary>
+    internal sealed class SignInServices(bool succeeds) : IGameServices
+    {
+        public int signInsAsked { get; private set; }
+
+        public bool isSignedIn { get; private set; }
+
+        public void SignIn(Action<bool> onComplete)
+        {
+            signInsAsked++;
+            Timing.After(0f, () =>
+            {
+                isSignedIn = succeeds;
+                onComplete(succeeds);
+            });
+        }
+
+        public void SubmitAchievement(string achievementId) { }
+
+        public void SubmitScore(string leaderboardId, long score) { }
+
+        public void ShowAchievements() { }
+
+        public void ShowLeaderboards() { }
+    }
+
+    private sealed class Recorder(List<(string, IReadOnlyDictionary<string, object>)> events) : IAnalytics
+    {
+        public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> values) => events.Add((eventName, values));
+    }
+}
