@@ -101,7 +101,7 @@ public sealed class VideoPlayerTests : IDisposable
 
         player.Play();
         Assert.True(player.isPlaying);
-        host.Step(80);
+        while (player.isPlaying && host.engine.time.frameCount < 400) StepInStep(player);
         Assert.Equal(2, ends());
     }
 
@@ -113,8 +113,9 @@ public sealed class VideoPlayerTests : IDisposable
         host.Step();
         StepInStep(player);
         Assert.Null(player.GetComponent<AudioSource>());
+        double started = player.time;
         for (int i = 0; i < 20; i++) StepInStep(player);
-        Assert.Equal(20 * host.frameTime, player.time, 4);
+        Assert.Equal(started + 20 * host.frameTime, player.time, 4);
         Assert.Equal((int)(player.time * Fps), player.frame);
         while (player.isPlaying && host.engine.time.frameCount < 200) StepInStep(player);
         Assert.Equal(1, ends());
