@@ -23,6 +23,9 @@ public sealed class GameEngine
         AddSystem(tweens);
         audio = new AudioSystem();
         AddSystem(audio);
+        web = new WebRequests();
+        AddSystem(web);
+        contentPacks = new ContentPackCache(web);
         current = this;
     }
 
@@ -44,6 +47,10 @@ public sealed class GameEngine
     public TweenManager tweens { get; }
 
     public AudioSystem audio { get; }
+
+    public WebRequests web { get; }
+
+    public ContentPackCache contentPacks { get; }
 
     public DrawList drawList { get; } = new();
 

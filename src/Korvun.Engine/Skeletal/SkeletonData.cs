@@ -32,6 +32,8 @@ public sealed class SkeletonData
 
     internal Texture? GetTexture(string atlasName) => textures.GetValueOrDefault(atlasName);
 
+    internal IReadOnlyDictionary<string, Texture> atlasTextures => textures;
+
     public string ToJson() => JsonSerializer.Serialize(this, SkeletonJson.Options);
 
     /// <summary>Reads a data set; garbled text gives none and a log line naming <paramref name="sourceName"/>.</summary>
