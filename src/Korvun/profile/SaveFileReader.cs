@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using Korvun.Engine;
 
 namespace Korvun.Profile;
 
@@ -10,17 +11,25 @@ namespace Korvun.Profile;
 internal static class SaveFileReader
 {
     /// <summary>
+    /// More characters than any profile will own. The table's arrays are checked against it (and against
+    /// the size of the file) before they are built, since a run of nulls declares millions of slots in a
+    /// few bytes.
+    /// </summary>
+    internal const int MaxCharacters = 10_000;
+
+    /// <summary>
     /// The profile in the stream, or null when the stream is well formed but its root is not a profile.
     /// A stream that is not one well-formed profile throws.
     /// </summary>
     public static PlayerData? Read(Stream stream)
     {
+        long bound = stream.CanSeek ? Math.Min(MaxCharacters, stream.Length) : MaxCharacters;
         SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
         if (root is not ClassRecord data || data.TypeName.FullName != SaveFileWriter.PlayerDataClass) return null;
 
         return new PlayerData(
             data.GetInt32("totalGameGold"),
-            ReadTable(data.GetClassRecord("unlockedCharacters") ?? throw Broken("the character table is null")),
+            ReadTable(data.GetClassRecord("unlockedCharacters") ?? throw Broken("the character table is null"), bound),
             data.GetDateTime("timeOfLastReward"),
             data.GetString("lastLoadedListHash") ?? "",
             data.GetBoolean("rewardClaimed"),
@@ -30,10 +39,10 @@ internal static class SaveFileReader
             data.GetSingle("sfxVol"));
     }
 
-    private static Dictionary<string, CharacterEntry> ReadTable(ClassRecord table)
+    private static Dictionary<string, CharacterEntry> ReadTable(ClassRecord table, long bound)
     {
-        SerializationRecord?[] keys = ObjectArray(table, "Keys");
-        SerializationRecord?[] values = ObjectArray(table, "Values");
+        SerializationRecord?[] keys = ObjectArray(table, "Keys", bound);
+        SerializationRecord?[] values = ObjectArray(table, "Values", bound);
         if (keys.Length != values.Length)
             throw Broken($"the character table has {keys.Length} keys and {values.Length} values");
 
@@ -42,6 +51,12 @@ internal static class SaveFileReader
         for (int i = 0; i < keys.Length; i++)
         {
             if (keys[i] is not PrimitiveTypeRecord<string> key) throw Broken($"key {i} of the character table is not a text");
+            // The writer stores a missing entry as null; losing that one character beats losing the profile.
+            if (values[i] is null)
+            {
+                Log.Warning($"The save file holds no record for the character \"{key.Value}\"; it is left out of the profile.");
+                continue;
+            }
             if (values[i] is not ClassRecord record || record.TypeName.FullName != SaveFileWriter.CharacterEntryClass)
                 throw Broken($"the character \"{key.Value}\" has no character record");
             if (!decoded.TryGetValue(record.Id, out var entry))
@@ -65,10 +80,14 @@ internal static class SaveFileReader
         e.GetString("bundleUrl_iOS") ?? "",
         e.GetString("bundleUrl_Android") ?? "");
 
-    private static SerializationRecord?[] ObjectArray(ClassRecord table, string member) =>
-        table.GetArrayRecord(member) is SZArrayRecord<SerializationRecord> array
-            ? array.GetArray()
-            : throw Broken($"the character table's \"{member}\" is not an array of objects");
+    private static SerializationRecord?[] ObjectArray(ClassRecord table, string member, long bound)
+    {
+        if (table.GetArrayRecord(member) is not SZArrayRecord<SerializationRecord> array)
+            throw Broken($"the character table's \"{member}\" is not an array of objects");
+        if (array.Length > bound)
+            throw Broken($"the character table's \"{member}\" declares {array.Length} entries, more than the file can hold");
+        return array.GetArray();
+    }
 
     private static InvalidDataException Broken(string why) => new("not a profile: " + why);
 }

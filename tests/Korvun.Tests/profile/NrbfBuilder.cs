@@ -88,6 +88,14 @@ public sealed class NrbfBuilder
         return this;
     }
 
+    /// <summary>A run of nulls filling that many array slots, in five bytes whatever the count.</summary>
+    public NrbfBuilder NullMultiple(int count)
+    {
+        w.Write((byte)14);
+        w.Write(count);
+        return this;
+    }
+
     public NrbfBuilder ArrayOfObjects(int id, int length)
     {
         w.Write((byte)16);
