@@ -50,8 +50,16 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            file?.Dispose();
+            var failed = file;
             file = null;
+            try
+            {
+                failed?.Dispose();
+            }
+            catch (IOException)
+            {
+                // The failed write is the one worth reporting.
+            }
             Log.Warning($"analytics: could not write {path}: {e.Message}");
         }
     }
@@ -59,7 +67,8 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
     private FileStream Open()
     {
         Directory.CreateDirectory(folder);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Unbuffered: each line goes to the file whole or fails whole, with nothing left over to flush.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value)

@@ -100,39 +100,58 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    /// <summary>
+    /// Reads the kept achievements and scores. A file that does not parse, or parses to something other than
+    /// lists of whole records, is kept aside byte for byte and the game starts with none.
+    /// </summary>
     private void Load()
     {
         if (!File.Exists(path)) return;
+        StoredRecords stored;
         try
         {
-            var file = JsonSerializer.Deserialize<StoredRecords>(File.ReadAllText(path), JsonOptions);
-            if (file == null) return;
-            unlocked.AddRange(file.achievements);
-            scores.AddRange(file.scores.OrderByDescending(s => s.score));
+            stored = Validated(JsonSerializer.Deserialize<StoredRecords>(File.ReadAllText(path), JsonOptions));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
-            Log.Warning($"The game-services file {path} cannot be read ({e.Message}); it is kept as {aside}");
-            try
-            {
-                File.Move(path, aside);
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Could not keep {path} aside: {moveError.Message}");
-            }
+            KeepAside(e.Message);
+            return;
+        }
+        unlocked.AddRange(stored.achievements);
+        scores.AddRange(stored.scores.OrderByDescending(s => s.score));
+    }
+
+    private static StoredRecords Validated(StoredRecords? stored)
+    {
+        if (stored == null) throw new InvalidDataException("it holds null instead of the records");
+        if (stored.achievements == null || stored.achievements.Any(a => a?.id == null))
+            throw new InvalidDataException("its \"achievements\" are not a list of achievements with ids");
+        if (stored.scores == null || stored.scores.Any(s => s?.leaderboardId == null))
+            throw new InvalidDataException("its \"scores\" are not a list of scores with leaderboard ids");
+        return stored;
+    }
+
+    private void KeepAside(string problem)
+    {
+        string aside = $"{path}.broken-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"The game-services file {path} cannot be read ({problem}); it is kept as {aside}, and achievements and scores start empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The game-services file {path} cannot be read ({problem}) nor kept aside ({e.Message}); achievements and scores start empty");
         }
     }
 
     private void Save()
     {
-        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new StoredRecords(unlocked, scores), JsonOptions));
-            File.Move(temporary, path, overwrite: true);
+            var records = new StoredRecords(unlocked, scores);
+            SafeFile.Replace(path, stream => JsonSerializer.Serialize(stream, records, JsonOptions), SafeFile.CreateNew);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

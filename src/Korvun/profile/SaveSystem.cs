@@ -3,7 +3,7 @@ using Korvun.Engine;
 namespace Korvun.Profile;
 
 /// <summary>
-/// Saves and loads the profile file in the persistent data folder. A save goes to a temporary file
+/// Saves and loads the profile file in the persistent data folder. A save goes to a fresh temporary file
 /// beside the real one, is forced to disk and then replaces the old file in one step, so an interrupted
 /// save leaves the previous profile intact. A file that cannot be read is kept aside, never overwritten.
 /// </summary>
@@ -15,31 +15,22 @@ public static class SaveSystem
     public static int savesWritten { get; private set; }
 
     /// <summary>Opens the temporary file for writing; tests replace it to make a write fail part-way.</summary>
-    internal static Func<string, Stream> openForWriting = path =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    internal static Func<string, Stream> openForWriting = SafeFile.CreateNew;
 
     public static string savePath => Platform.persistentDataPath + "/" + FileName;
 
     public static void SaveGame(Player player)
     {
         string path = savePath;
-        string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (Stream stream = openForWriting(temporary))
-            {
-                SaveFileWriter.Write(stream, new PlayerData(player));
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temporary, path, overwrite: true);
+            SafeFile.Replace(path, stream => SaveFileWriter.Write(stream, new PlayerData(player)), openForWriting);
             savesWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save the profile to {path}: {e.Message}");
-            DeleteQuietly(temporary);
         }
     }
 
@@ -84,18 +75,6 @@ public static class SaveSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The save file {path} is unusable because {problem}, and could not be kept aside: {e.Message}");
-        }
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Could not remove the unfinished save {path}: {e.Message}");
         }
     }
 }

@@ -95,7 +95,7 @@ public sealed class InterruptedSaveTests : IDisposable
     public void A_temporary_file_left_by_a_crash_is_ignored_and_then_replaced()
     {
         var earlier = SavedEarlier();
-        string leftover = folder.saveFile + ".tmp";
+        string leftover = folder.saveFile + ".tmp-0123456789ab";
         File.WriteAllBytes(leftover, [0, 1, 0, 0]);
 
         Profiles.AssertSame(earlier, SaveSystem.LoadGame()!);
