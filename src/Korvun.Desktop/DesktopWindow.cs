@@ -64,6 +64,7 @@ public static unsafe class DesktopWindow
             Raylib.BeginDrawing();
             renderer.Draw(engine.drawList, engine.screenHeight);
             overlay.Draw(stats);
+            if (!session.canSave) DrawNotSavedBanner();
             long t2 = Stopwatch.GetTimestamp();
             long screenshotBytes = 0;
             if (options.screenshot != null && frame == options.frames - 1)
@@ -85,6 +86,20 @@ public static unsafe class DesktopWindow
         if (options.screenshot != null && stats.frames < options.frames)
             Log.Warning("the window closed before the last frame; no screenshot taken");
         session.Finish(options, stats, Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
+    /// <summary>The colour of the bar behind the warning that progress is not saved.</summary>
+    internal static readonly Raylib_cs.Color NotSavedBannerColor = new(150, 20, 20, 255);
+
+    /// <summary>The warning as the C string Raylib draws, made once so that drawing it every frame allocates nothing.</summary>
+    private static readonly byte[] NotSavedText = Encoding.UTF8.GetBytes(DataFolder.NotSavedWarning + "\0");
+
+    private static void DrawNotSavedBanner()
+    {
+        int width = Raylib.GetScreenWidth();
+        Raylib.DrawRectangle(0, 0, width, 28, NotSavedBannerColor);
+        fixed (byte* text = NotSavedText)
+            Raylib.DrawText((sbyte*)text, (width - Raylib.MeasureText((sbyte*)text, 20)) / 2, 4, 20, Raylib_cs.Color.White);
     }
 
     private static void ToggleFullscreen(GameEngine engine)

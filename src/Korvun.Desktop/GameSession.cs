@@ -21,6 +21,9 @@ public sealed class GameSession
 
     public IReadOnlyList<IFrameDriver> drivers { get; }
 
+    /// <summary>False when the data folder could not be written at start: the window then says so.</summary>
+    public bool canSave { get; private init; } = true;
+
     /// <summary>Reads the files the options name before anything else starts, so bad input fails early.</summary>
     public static ScriptEvent[]? LoadScript(LaunchOptions options) =>
         options.script == null ? null : InputScript.Load(options.script);
@@ -31,6 +34,8 @@ public sealed class GameSession
         string data = Platform.persistentDataPath;
         Log.OpenFile(data);
         Log.Info($"korvun: data folder {data}");
+        string? unwritable = DataFolder.WhyNotWritable(data);
+        if (unwritable != null) Log.Warning($"the data folder {data} cannot be written ({unwritable}): progress will not be saved");
         var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
         Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
         if (options.seed is { } seed) Rand.Seed(seed);
@@ -52,7 +57,7 @@ public sealed class GameSession
         var drivers = new List<IFrameDriver>();
         if (script != null) drivers.Add(new ScriptDriver(script));
         if (options.autoplayMs is { } ms) drivers.Add(GameBoot.CreateAutoplay(ms));
-        return new GameSession(engine, settings, drivers);
+        return new GameSession(engine, settings, drivers) { canSave = unwritable == null };
     }
 
     public void RunDrivers()

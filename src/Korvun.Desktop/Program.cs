@@ -20,6 +20,7 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return Ok;
             }
+            LaunchChecks.Check(options);
             script = GameSession.LoadScript(options);
         }
         catch (Exception e) when (e is CommandLineException or ScriptFormatException)

@@ -34,7 +34,7 @@ public sealed class FullDiskRunTests : IDisposable
         disk.Fill(bytesLeft);
 
         // The bot waits 5 s, so every goon strikes and the game ends and is settled inside 2400 frames.
-        var run = KorvunProcess.Run("--headless", "--autoplay", "5000", "--frames", "2400", "--data-dir", disk.path);
+        var run = KorvunProcess.Run("--headless", "--scene", "tarbleKid", "--autoplay", "5000", "--frames", "2400", "--data-dir", disk.path);
 
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("Could not save the profile", run.output);

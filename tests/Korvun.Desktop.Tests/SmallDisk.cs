@@ -37,6 +37,9 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
+    /// <summary>Mounts the disk again read-only, as a read-only folder looks to root as well.</summary>
+    public void MakeReadOnly() => Run("mount", "-o", "remount,ro", path);
+
     /// <summary>The files on the disk other than the filler.</summary>
     public string[] files => Directory.GetFiles(path).Select(Path.GetFileName).Where(f => f != Filler).Order().ToArray()!;
 
