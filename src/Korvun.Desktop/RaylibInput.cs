@@ -41,6 +41,7 @@ internal sealed class RaylibInput
         else if (Raylib.IsMouseButtonDown(MouseButton.Left) && mouse != lastMouse) input.PointerMove(KeyTouches.MouseFinger, mouse);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(KeyTouches.MouseFinger, mouse);
         lastMouse = mouse;
+        input.MouseOver(Raylib.IsCursorOnScreen() ? mouse : null);
 
         PollTouches(input, mouseWindow, height);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Korvun.Engine;
 
 /// <summary>The running engine's touches and keys.</summary>
@@ -18,4 +20,7 @@ public static class Input
     public static bool GetKeyDown(Key key) => state.GetKeyDown(key);
 
     public static bool GetKey(Key key) => state.GetKey(key);
+
+    /// <summary>Where the mouse pointer rests over the window; none without a mouse.</summary>
+    public static Vector2? mousePosition => state.mousePosition;
 }

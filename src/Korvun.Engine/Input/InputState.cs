@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly bool[] keysDownPending = new bool[32];
     private readonly bool[] keysDown = new bool[32];
     private int touchCountNow;
+    private Vector2? hover;
 
     /// <summary>With multi-touch off, only the first finger down is reported.</summary>
     public bool multiTouchEnabled = true;
@@ -30,6 +31,9 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keysDown[(int)key];
 
     public bool GetKey(Key key) => keysHeld[(int)key];
+
+    /// <summary>Where a mouse pointer rests over the window, held or not; none without a mouse or off the window.</summary>
+    public Vector2? mousePosition => hover;
 
     // Host side ---------------------------------------------------------------------------------
 
@@ -55,6 +59,9 @@ public sealed class InputState
         p.pendingUp = true;
     }
 
+    /// <summary>The mouse pointer is over the window at this point (none: it left the window).</summary>
+    public void MouseOver(Vector2? position) => hover = position;
+
     public void KeyDown(Key key)
     {
         if (!keysHeld[(int)key]) keysDownPending[(int)key] = true;
@@ -71,6 +78,7 @@ public sealed class InputState
         Array.Clear(keysDownPending);
         Array.Clear(keysDown);
         touchCountNow = 0;
+        hover = null;
     }
 
     private static int Slot(int id) =>

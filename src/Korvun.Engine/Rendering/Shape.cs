@@ -39,6 +39,26 @@ public sealed class Shape
     public static Shape Rect(float x, float y, float width, float height, Color color) =>
         Polygon([new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)], color);
 
+    /// <summary>A rectangle with quarter-circle corners of <paramref name="radius"/> (clamped to half the shorter side).</summary>
+    public static Shape RoundedRect(float x, float y, float width, float height, float radius, Color color, int cornerSegments = 6)
+    {
+        float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
+        if (r <= 0f || cornerSegments < 1) return Rect(x, y, width, height, color);
+        var outline = new Vector2[4 * (cornerSegments + 1)];
+        Span<Vector2> centres = [new(x + width - r, y + r), new(x + width - r, y + height - r), new(x + r, y + height - r), new(x + r, y + r)];
+        int k = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float start = -MathF.PI / 2f + corner * MathF.PI / 2f;
+            for (int i = 0; i <= cornerSegments; i++)
+            {
+                float a = start + i * (MathF.PI / 2f) / cornerSegments;
+                outline[k++] = centres[corner] + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            }
+        }
+        return Polygon(outline, color);
+    }
+
     /// <summary>Ear clipping of a simple polygon into counter-clockwise triangles.</summary>
     public static Vector2[] Triangulate(ReadOnlySpan<Vector2> outline)
     {

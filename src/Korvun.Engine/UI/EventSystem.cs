@@ -23,6 +23,7 @@ public sealed class EventSystem : Component
     private readonly List<Canvas> canvases = new();
     private readonly List<NavEntry> navigable = new();
     private SceneObject? selected;
+    private Selectable? hovered;
 
     /// <summary>Whether keys move the focus and press the focused control.</summary>
     public bool sendNavigationEvents = true;
@@ -48,6 +49,9 @@ public sealed class EventSystem : Component
     /// <summary>The focused object; none until something selects one.</summary>
     public SceneObject? selectedObject => selected is { destroyed: false } ? selected : null;
 
+    /// <summary>The control under the resting mouse pointer that a click would press; none without a mouse.</summary>
+    public Selectable? hoveredControl => hovered is { isActiveAndEnabled: true, interactable: true } ? hovered : null;
+
     /// <summary>Gives the focus to an object, or clears it with null.</summary>
     public void SetSelected(SceneObject? target) => selected = target;
 
@@ -60,6 +64,7 @@ public sealed class EventSystem : Component
     protected override void OnDisable()
     {
         for (int f = 0; f < MaxFingers; f++) Release(f);
+        hovered = null;
         if (active == this) active = null;
     }
 
@@ -83,6 +88,7 @@ public sealed class EventSystem : Component
     {
         int n = Input.touchCount;
         for (int i = 0; i < n; i++) HandleTouch(Input.GetTouch(i));
+        hovered = Input.mousePosition is { } mouse ? SelectableAt(mouse) : null;
         if (sendNavigationEvents) HandleKeys();
     }
 

@@ -20,5 +20,13 @@ public abstract class Graphic : Component, IColorTarget
 
     internal void SetTint(Color tint) => tintColor = tint;
 
+    /// <summary>
+    /// Lets a graphic draw a control's state its own way; false leaves it to the control's tint.
+    /// </summary>
+    internal virtual bool ShowState(SelectionState state, bool selected) => false;
+
+    /// <summary>How far a pressed control's content sinks, in canvas units.</summary>
+    internal virtual float pressedSink => 0f;
+
     internal abstract void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder);
 }

@@ -64,17 +64,30 @@ public sealed class Text : Graphic
 
     public bool bold;
 
+    /// <summary>A copy drawn first under the text, offset by <see cref="shadowOffset"/>; clear draws none.</summary>
+    public Color shadowColor = Color.clear;
+
+    /// <summary>In canvas units, y up.</summary>
+    public Vector2 shadowOffset = new(3f, -4f);
+
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {
         var c = drawnColor;
         if (c.a <= 0f || (showsChars ? charCount == 0 : string.IsNullOrEmpty(shown))) return;
+        if (shadowColor.a > 0f)
+            Add(list, rect, toScreen, canvasScale, sortingOrder, shadowColor.WithAlpha(shadowColor.a * c.a), shadowOffset);
+        Add(list, rect, toScreen, canvasScale, sortingOrder, c, Vector2.Zero);
+    }
+
+    private void Add(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder, Color color, Vector2 offset)
+    {
         // The box is given in pixels, so the command's own space is pixels too.
         list.Add(new DrawCommand
         {
             kind = DrawKind.Text,
             layer = 1,
             sortingOrder = sortingOrder,
-            color = c,
+            color = color,
             text = showsChars ? null : shown,
             textChars = showsChars ? chars : null,
             textCharCount = showsChars ? charCount : 0,
@@ -82,7 +95,7 @@ public sealed class Text : Graphic
             textBox = rect.size * canvasScale,
             textAnchor = alignment,
             bold = bold,
-            transform = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x, rect.y) * toScreen,
+            transform = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x + offset.X, rect.y + offset.Y) * toScreen,
         });
     }
 }

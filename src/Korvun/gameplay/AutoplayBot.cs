@@ -54,7 +54,7 @@ public sealed class AutoplayBot : IFrameDriver
         var hud = SceneObject.Find("HUDManager")?.GetComponent<HUDManager>();
         var button = hud?.berserkButtonL;
         if (button == null || !button.activeInHierarchy) return null;
-        var image = button.GetComponent<Image>();
+        var image = button.GetComponent<Graphic>();
         if (image == null || !image.raycastTarget || button.transform.localScale.X < 0.99f) return null;
         return button.GetComponent<RectTransform>();
     }

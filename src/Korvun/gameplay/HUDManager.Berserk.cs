@@ -86,9 +86,9 @@ public sealed partial class HUDManager
 
     private void SetBerserkButtonsTouchable(bool touchable)
     {
-        var left = berserkButtonL.GetComponent<Image>();
+        var left = berserkButtonL.GetComponent<Graphic>();
         if (left != null) left.raycastTarget = touchable;
-        var right = berserkButtonR.GetComponent<Image>();
+        var right = berserkButtonR.GetComponent<Graphic>();
         if (right != null) right.raycastTarget = touchable;
     }
 }

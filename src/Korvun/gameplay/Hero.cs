@@ -225,7 +225,7 @@ public sealed class Hero : Component
     private static void HideButton(SceneObject? button)
     {
         if (button == null) return;
-        var image = button.GetComponent<Image>();
+        var image = button.GetComponent<Graphic>();
         if (image != null) image.raycastTarget = false;
         button.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvun.Engine;
 using Korvun.Gameplay;
+using Korvun.UI;
 
 namespace Korvun.Scenes;
 
@@ -163,9 +164,8 @@ public static class HudLayout
         stopped.On("stopGame", stopped).On("startGame", playing);
         playing.On("stopGame", stopped).On("startGame", playing);
 
-        hud.pauseBtn = Box("Button - Pause", canvas, new Vector2(1f, 1f), new Vector2(-180f, -80f), new Vector2(80f, 80f), BarBack);
-        hud.pauseBtn.AddComponent<Button>(b => b.targetGraphic = hud.pauseBtn.GetComponent<Image>());
-        Label("Text - Pause", hud.pauseBtn.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "II", 44f, Color.white);
+        hud.pauseBtn = Widgets.IconButton("Button - Pause", canvas, new Vector2(1f, 1f), new Vector2(-180f, -84f), 92f,
+            ControlIcons.Pause, Widgets.Slate).sceneObject;
         hud.pauseBtn.SetActive(false);
     }
 
@@ -205,10 +205,8 @@ public static class HudLayout
 
     private static SceneObject BerserkButton(string objectName, Transform canvas, Vector2 anchor, Vector2 position)
     {
-        var button = Box(objectName, canvas, anchor, position, new Vector2(320f, 170f), BerserkPurple);
-        button.GetComponent<Image>()!.raycastTarget = false;
-        button.AddComponent<Button>(b => b.targetGraphic = button.GetComponent<Image>());
-        Label("Text - Berserk", button.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "BERSERK!", 48f, Color.white);
+        var button = Widgets.Button(objectName, canvas, anchor, position, new Vector2(320f, 170f), "BERSERK!", BerserkPurple, 52f).sceneObject;
+        button.GetComponent<Graphic>()!.raycastTarget = false;
         button.SetActive(false);
         return button;
     }
@@ -222,8 +220,8 @@ public static class HudLayout
         group.SetActive(false);
         var label = Label("Text - Tutorial", group.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, TutorialLineY),
             "TAP THE SIDE OF THE GOON IN FRONT OF YOU", 44f, Color.white);
-        var left = Hint("Image - TutTapLeft", group.transform, new Vector2(0.25f, 0.5f));
-        var right = Hint("Image - TutTapRight", group.transform, new Vector2(0.75f, 0.5f));
+        var left = Hint("Image - TutTapLeft", group.transform, new Vector2(0.25f, 0.5f), -1f);
+        var right = Hint("Image - TutTapRight", group.transform, new Vector2(0.75f, 0.5f), 1f);
 
         hud.tutEntrance_director = Director("tutEntrance_director", canvas);
         hud.tutEntrance_director.AddActivation(group).Active(0f, float.MaxValue);
@@ -239,24 +237,39 @@ public static class HudLayout
         hud.tutTapRight_director = TapHint("tutTapRight_director", group.transform, right, left);
     }
 
-    /// <summary>A looping hint that also takes the other side's hint down, since a stopped timeline keeps its pose.</summary>
+    /// <summary>
+    /// A looping hint that also takes the other side's hint down, since a stopped timeline keeps its pose.
+    /// The bubble pulses while the arrow jabs out towards the side to tap.
+    /// </summary>
     private static Timeline TapHint(string directorName, Transform group, SceneObject hint, SceneObject other)
     {
         var t = Director(directorName, group);
         t.wrap = TimelineWrap.Loop;
         t.AddActivation(hint).Active(0f, float.MaxValue);
         t.AddActivation(other);
-        t.AddScale(hint.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.35f, new Vector3(1.2f, 1.2f, 1f), Ease.InOutSine)
+        t.AddScale(hint.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.35f, new Vector3(1.12f, 1.12f, 1f), Ease.InOutSine)
             .Key(0.7f, Vector3.One);
+        var arrow = hint.transform.Find("ArrowPlace")!;
+        float side = MathF.Sign(arrow.sceneObject.GetComponent<RectTransform>()!.anchoredPosition.X);
+        t.AddPosition(arrow).Key(0f, Vector3.Zero, Ease.OutQuad).Key(0.2f, new Vector3(36f * side, 0f, 0f), Ease.InOutSine)
+            .Key(0.7f, Vector3.Zero);
         t.duration = 0.7f;
         return t;
     }
 
-    private static SceneObject Hint(string objectName, Transform group, Vector2 anchor)
+    /// <summary>"TAP!" on a bubble, with a gold arrow beside it pointing out to the side (-1 left, +1 right).</summary>
+    private static SceneObject Hint(string objectName, Transform group, Vector2 anchor, float side)
     {
-        var hint = Box(objectName, group, anchor, Vector2.Zero, new Vector2(180f, 180f), new Color(1f, 1f, 1f, 0.35f));
-        hint.GetComponent<Image>()!.raycastTarget = false;
-        Label("Text - Tap", hint.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, "TAP!", 52f, Color.white);
+        var hint = Node(objectName, group, anchor, Vector2.Zero, new Vector2(360f, 160f));
+        var arrowAt = Node("ArrowPlace", hint.transform, new Vector2(0.5f, 0.5f), new Vector2(side * 110f, 0f), new Vector2(150f, 150f));
+        var arrow = Widgets.Icon("Image - TapArrow", arrowAt.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, ControlIcons.Back);
+        arrow.color = ReactFill;
+        // The arrow's art points left; mirrored, it points right.
+        arrow.transform.localScale = new Vector3(-side, 1f, 1f);
+        var bubble = Widgets.WindowPanel("Image - TapBubble", hint.transform, new Vector2(0.5f, 0.5f), new Vector2(-side * 60f, 0f),
+            new Vector2(190f, 100f), Widgets.Magenta, depth: 8f, cornerRadius: 50f);
+        bubble.raycastTarget = false;
+        Label("Text - Tap", bubble.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), "TAP!", 56f, Color.white);
         hint.SetActive(false);
         return hint;
     }
@@ -288,25 +301,18 @@ public static class HudLayout
         hud.rewardedAdGoldText = Label("Text - RewardedAdGold", screen.transform, c, new Vector2(0f, -190f), "", 48f, Gold).GetComponent<Text>()!;
 
         // Rewarded videos do not exist yet: the button is there and stays shut until a video is ready.
-        var watchAd = Box("Button - WatchAd", screen.transform, c, new Vector2(0f, -290f), new Vector2(560f, 100f), BerserkPurple);
-        watchAd.AddComponent<Button>(b =>
-        {
-            b.targetGraphic = watchAd.GetComponent<Image>();
-            b.interactable = false;
-        });
-        Label("Text - WatchAd", watchAd.transform, c, Vector2.Zero, "WATCH A VIDEO: GOLD x2", 40f, Color.white);
+        var watchAdButton = Widgets.Button("Button - WatchAd", screen.transform, c, new Vector2(0f, -290f), new Vector2(600f, 100f),
+            "WATCH A VIDEO: GOLD x2", BerserkPurple, 40f);
+        watchAdButton.interactable = false;
+        var watchAd = watchAdButton.sceneObject;
         var adPulse = watchAd.AddComponent<Timeline>();
         adPulse.wrap = TimelineWrap.Loop;
         adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), Ease.InOutSine)
             .Key(1f, Vector3.One);
 
-        var tryAgain = Box("Button - TryAgain", screen.transform, c, new Vector2(0f, -415f), new Vector2(560f, 120f), Go);
-        tryAgain.AddComponent<Button>(b =>
-        {
-            b.targetGraphic = tryAgain.GetComponent<Image>();
-            b.onClick.Add(() => hud.myGame.LoadGameplay(GameplayScene.Name));
-        });
-        Label("Text - TryAgain", tryAgain.transform, c, Vector2.Zero, "TRY AGAIN", 56f, Color.white);
+        var tryAgain = Widgets.Button("Button - TryAgain", screen.transform, c, new Vector2(0f, -420f), new Vector2(560f, 120f), "TRY AGAIN",
+            Widgets.Green, 56f);
+        tryAgain.onClick.Add(() => hud.myGame.LoadGameplay(GameplayScene.Name));
         screen.SetActive(false);
 
         hud.gameOver_director = GameOverScreen("gameOver_director", canvas, screen, panelImage, null);
@@ -346,19 +352,8 @@ public static class HudLayout
         return t;
     }
 
-    private static SceneObject Node(string objectName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(objectName);
-        obj.transform.SetParent(parent);
-        obj.AddComponent<RectTransform>(r =>
-        {
-            r.anchorMin = anchor;
-            r.anchorMax = anchor;
-            r.anchoredPosition = position;
-            r.sizeDelta = size;
-        });
-        return obj;
-    }
+    private static SceneObject Node(string objectName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Widgets.Node(objectName, parent, anchor, position, size);
 
     private static SceneObject Box(string objectName, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color)
     {
@@ -377,19 +372,8 @@ public static class HudLayout
         return obj;
     }
 
-    private static SceneObject Label(string objectName, Transform parent, Vector2 anchor, Vector2 position, string text, float size, Color color)
-    {
-        var obj = Node(objectName, parent, anchor, position, new Vector2(MathF.Max(200f, text.Length * size * 0.7f), size * 1.4f));
-        obj.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.bold = true;
-            t.color = color;
-        });
-        return obj;
-    }
+    private static SceneObject Label(string objectName, Transform parent, Vector2 anchor, Vector2 position, string text, float size, Color color) =>
+        Widgets.Label(objectName, parent, anchor, position, text, size, color).sceneObject;
 
     private static Timeline Director(string objectName, Transform parent)
     {

@@ -19,7 +19,7 @@ public class BerserkTests
         Assert.True(scene.ChargeBerserk());
         Assert.Equal(sRankKnockOuts, scene.hud.numberOfSRankHits);
         Assert.True(scene.hud.berserkButtonL.activeSelf);
-        Assert.True(scene.hud.berserkButtonR.GetComponent<Image>()!.raycastTarget);
+        Assert.True(scene.hud.berserkButtonR.GetComponent<Graphic>()!.raycastTarget);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class BerserkTests
         Assert.True(scene.hud.berserkButtonExit.isPlaying);
         scene.host.StepSeconds(0.3f);
         Assert.False(scene.hud.berserkButtonL.activeSelf);
-        Assert.False(scene.hud.berserkButtonL.GetComponent<Image>()!.raycastTarget);
+        Assert.False(scene.hud.berserkButtonL.GetComponent<Graphic>()!.raycastTarget);
     }
 
     [Fact]
