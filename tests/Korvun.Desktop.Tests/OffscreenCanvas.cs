@@ -1,0 +1,85 @@
+using System.Text;
+using Korvun.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>
+/// Draws engine draw lists with the desktop renderer into a render texture of a hidden window and hands
+/// back the picture as rows of RGBA bytes, top row first. The window is opened once per test process and
+/// stays open: Raylib keeps one window per process.
+/// </summary>
+public sealed unsafe class OffscreenCanvas : IDisposable
+{
+    private static readonly Lock Opening = new();
+    private static bool opened;
+
+    private readonly int width, height;
+    private readonly RenderTexture2D target;
+    private readonly DrawListRenderer renderer = new();
+
+    public OffscreenCanvas(int width, int height)
+    {
+        lock (Opening)
+        {
+            if (!opened)
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+                Raylib.InitWindow(width, height, "korvun tests");
+                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: run the tests under xvfb-run -a");
+                opened = true;
+            }
+        }
+        this.width = width;
+        this.height = height;
+        target = Raylib.LoadRenderTexture(width, height);
+    }
+
+    public byte[] Draw(DrawList list)
+    {
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(list, height);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // A render texture holds its rows bottom first.
+        Raylib.ImageFlipVertical(&image);
+        var rgba = new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+        Raylib.UnloadImage(image);
+        return rgba;
+    }
+
+    public static void SavePng(byte[] rgba, int width, int height, string path)
+    {
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            fixed (byte* name = Encoding.UTF8.GetBytes(path + "\0"))
+                if (!Raylib.ExportImage(image, (sbyte*)name)) throw new IOException("could not write " + path);
+        }
+    }
+
+    public static byte[] LoadPng(string path, int width, int height)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException("no reference picture (KORVUN_WRITE_REFERENCE=1 writes them)", path);
+        Image image;
+        fixed (byte* name = Encoding.UTF8.GetBytes(path + "\0")) image = Raylib.LoadImage((sbyte*)name);
+        try
+        {
+            if (image.Width != width || image.Height != height) throw new InvalidDataException($"{path} is {image.Width}×{image.Height}, not {width}×{height}");
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.UnloadRenderTexture(target);
+    }
+}
