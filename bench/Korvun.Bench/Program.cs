@@ -6,14 +6,20 @@ public static class Program
 {
     /// <summary>
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
-    /// window); anything else goes to BenchmarkDotNet.
+    /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; anything else goes
+    /// to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
+        int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
         if (args.Length > 0 && args[0] == "render")
         {
-            int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
             RenderBenchmark.Run(Arg(1, 600), Arg(2, 200), Arg(3, 9));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "fight")
+        {
+            FightBenchmark.Run(Arg(1, 6000), Arg(2, 30000), Arg(3, 150));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -39,7 +39,7 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
         var options = new LaunchOptions
         {
             headless = true, frames = frames, seed = seed, script = botMs == null ? script : null, autoplayMs = botMs,
-            scene = GameBoot.FirstScene, dataDir = Path.Combine(folder, "data"),
+            scene = "tarbleKid", dataDir = Path.Combine(folder, "data"),
         };
         var host = new HeadlessHost(Width, Height, 1f / 60f);
         var pictures = new Dictionary<int, byte[]>();

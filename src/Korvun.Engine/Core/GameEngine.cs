@@ -108,7 +108,7 @@ public sealed class GameEngine
 
     private void Render()
     {
-        drawList.Clear();
+        drawList.Clear(screenWidth, screenHeight);
         var camera = FindMainCamera();
         drawList.clearColor = camera?.backgroundColor ?? Color.black;
         var context = new RenderContext(camera?.worldToScreen ?? System.Numerics.Matrix3x2.Identity, screenWidth, screenHeight);

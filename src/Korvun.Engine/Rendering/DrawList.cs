@@ -1,40 +1,132 @@
+using System.Numerics;
+
 namespace Korvun.Engine;
 
 /// <summary>The ordered list of this frame's draw commands; reused every frame.</summary>
 public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[1024];
+    // Sorting moves these indices, never the commands: a command is about 120 bytes.
+    private int[] order = new int[1024];
+    private Run[] runs = new Run[64];
+    private int keptCount;
+    private float screenWidth = float.PositiveInfinity, screenHeight = float.PositiveInfinity;
 
     public int count { get; private set; }
 
-    public ref readonly DrawCommand this[int index] => ref commands[index];
+    /// <summary>The command at this place in drawing order (submission order until the list is sorted).</summary>
+    public ref readonly DrawCommand this[int index] => ref commands[order[index]];
 
     /// <summary>Background colour of the frame (the main camera's).</summary>
     public Color clearColor = Color.black;
 
-    public void Clear()
+    public void Clear() => count = 0;
+
+    /// <summary>
+    /// Starts a frame for a screen of this size: commands whose bounds lie wholly outside it are dropped.
+    /// A list that never gets a size keeps everything.
+    /// </summary>
+    public void Clear(int width, int height)
     {
-        Array.Clear(commands, 0, count);
         count = 0;
+        screenWidth = width;
+        screenHeight = height;
     }
 
     public void Add(in DrawCommand command)
     {
-        if (count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        commands[count] = command;
-        commands[count].sequence = count;
-        count++;
+        ref var slot = ref Append();
+        int sequence = slot.sequence;
+        slot = command;
+        slot.sequence = sequence;
     }
 
-    // Sorting by a static method group allocates nothing: the compiler caches its delegate.
-    /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>
-    public void Sort() => commands.AsSpan(0, count).Sort(Compare);
+    /// <summary>
+    /// The next command, cleared and written where it stays, so that nothing is copied. Every field but
+    /// the submission order starts at its default.
+    /// </summary>
+    internal ref DrawCommand Append()
+    {
+        if (count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+            Array.Resize(ref order, commands.Length);
+        }
+        ref var slot = ref commands[count];
+        slot = default;
+        slot.sequence = count;
+        order[count] = count;
+        count++;
+        return ref slot;
+    }
 
-    private static int Compare(DrawCommand x, DrawCommand y)
+    /// <summary>
+    /// True when the box (min–max in the local space of <paramref name="transform"/>) is wholly off the
+    /// screen, with a pixel to spare for edges that round onto it.
+    /// </summary>
+    internal bool IsOffScreen(in Matrix3x2 transform, Vector2 min, Vector2 max)
+    {
+        if (float.IsPositiveInfinity(screenWidth)) return false;
+        var a = Vector2.Transform(min, transform);
+        var b = Vector2.Transform(new Vector2(max.X, min.Y), transform);
+        var c = Vector2.Transform(max, transform);
+        var d = Vector2.Transform(new Vector2(min.X, max.Y), transform);
+        const float margin = 1f;
+        return MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < -margin
+               || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > screenWidth + margin
+               || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < -margin
+               || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > screenHeight + margin;
+    }
+
+    /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>
+    /// <remarks>
+    /// Commands arrive in long runs of one key (an armature's slots share its depth and order), so the
+    /// runs are found and sorted, and the indices laid out run by run. Runs of equal keys keep their
+    /// submission order, which is the order of their commands.
+    /// </remarks>
+    public void Sort()
+    {
+        // Commands left over from a longer frame would keep their shapes and sprites alive.
+        if (keptCount > count) Array.Clear(commands, count, keptCount - count);
+        keptCount = count;
+        if (count < 2) return;
+        int runCount = 0;
+        int start = 0;
+        for (int i = 1; i <= count; i++)
+        {
+            if (i < count && SameKey(commands[i - 1], commands[i])) continue;
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            ref readonly var first = ref commands[start];
+            runs[runCount++] = new Run(first.layer, first.sortingOrder, first.depth, start, i - start);
+            start = i;
+        }
+        var sorted = runs.AsSpan(0, runCount);
+        if (IsSorted(sorted)) return;
+        sorted.Sort(CompareRuns);
+        int at = 0;
+        foreach (var run in sorted)
+            for (int k = 0; k < run.length; k++)
+                order[at++] = run.start + k;
+    }
+
+    private static bool SameKey(in DrawCommand x, in DrawCommand y) =>
+        x.layer == y.layer && x.sortingOrder == y.sortingOrder && x.depth.CompareTo(y.depth) == 0;
+
+    private static bool IsSorted(ReadOnlySpan<Run> runs)
+    {
+        for (int i = 1; i < runs.Length; i++)
+            if (CompareRuns(runs[i - 1], runs[i]) > 0) return false;
+        return true;
+    }
+
+    private static int CompareRuns(Run x, Run y)
     {
         if (x.layer != y.layer) return x.layer.CompareTo(y.layer);
         if (x.sortingOrder != y.sortingOrder) return x.sortingOrder.CompareTo(y.sortingOrder);
-        if (x.depth != y.depth) return y.depth.CompareTo(x.depth);
-        return x.sequence.CompareTo(y.sequence);
+        int depth = y.depth.CompareTo(x.depth);
+        if (depth != 0) return depth;
+        return x.start.CompareTo(y.start);
     }
+
+    private readonly record struct Run(byte layer, int sortingOrder, float depth, int start, int length);
 }

@@ -27,10 +27,13 @@ public sealed class QuadRenderer : Component, IRenderable, IColorTarget
     {
         var shown = mainTexture == null ? color : color * mainTexture.clearColor;
         if (shown.a <= 0f) return;
-        list.Add(new DrawCommand
-        {
-            kind = DrawKind.Quad, color = shown, sortingOrder = sortingOrder,
-            transform = Centred * transform.localToWorld * context.worldToScreen, depth = transform.position.Z,
-        });
+        var m = Centred * transform.localToWorld * context.worldToScreen;
+        if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
+        ref var command = ref list.Append();
+        command.kind = DrawKind.Quad;
+        command.color = shown;
+        command.sortingOrder = sortingOrder;
+        command.transform = m;
+        command.depth = transform.position.Z;
     }
 }

@@ -13,7 +13,17 @@ public sealed class Shape
         if (triangles.Length % 3 != 0) throw new ArgumentException("triangles come in threes", nameof(triangles));
         this.triangles = triangles;
         this.color = color;
+        if (triangles.Length == 0) return;
+        min = max = triangles[0];
+        foreach (var v in triangles)
+        {
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
     }
+
+    /// <summary>The corners of the box round the triangles, for culling what lies off screen.</summary>
+    internal readonly Vector2 min, max;
 
     /// <summary>Vertices, three per triangle, counter-clockwise in y-up space.</summary>
     public Vector2[] triangles { get; }

@@ -20,9 +20,15 @@ public sealed class ShapeRenderer : Component, IRenderable, IColorTarget
         var m = transform.localToWorld * context.worldToScreen;
         float depth = transform.position.Z;
         foreach (var shape in shapes)
-            list.Add(new DrawCommand
-            {
-                kind = DrawKind.Shape, shape = shape, color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
-            });
+        {
+            if (list.IsOffScreen(m, shape.min, shape.max)) continue;
+            ref var command = ref list.Append();
+            command.kind = DrawKind.Shape;
+            command.shape = shape;
+            command.color = color;
+            command.transform = m;
+            command.depth = depth;
+            command.sortingOrder = sortingOrder;
+        }
     }
 }

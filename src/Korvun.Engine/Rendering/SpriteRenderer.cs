@@ -28,10 +28,14 @@ public sealed class SpriteRenderer : Component, IRenderable, IColorTarget
         if (sprite == null) return;
         float w = size?.X ?? sprite.width, h = size?.Y ?? sprite.height;
         var local = Matrix3x2.CreateScale(w, h) * Matrix3x2.CreateTranslation(-sprite.pivotX * w, -sprite.pivotY * h);
-        list.Add(new DrawCommand
-        {
-            kind = DrawKind.Sprite, sprite = sprite, color = color, sortingOrder = sortingOrder,
-            transform = local * transform.localToWorld * context.worldToScreen, depth = transform.position.Z,
-        });
+        var m = local * transform.localToWorld * context.worldToScreen;
+        if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
+        ref var command = ref list.Append();
+        command.kind = DrawKind.Sprite;
+        command.sprite = sprite;
+        command.color = color;
+        command.sortingOrder = sortingOrder;
+        command.transform = m;
+        command.depth = transform.position.Z;
     }
 }

@@ -356,17 +356,27 @@ public sealed class Skeleton
                 case DisplayType.Shape:
                     var shapes = d.setup.shapes;
                     for (int k = 0; k < shapes.Length; k++)
-                        list.Add(new DrawCommand
-                        {
-                            kind = DrawKind.Shape, shape = shapes[k], color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
-                        });
+                    {
+                        var shape = shapes[k];
+                        if (list.IsOffScreen(m, shape.min, shape.max)) continue;
+                        ref var shapeCommand = ref list.Append();
+                        shapeCommand.kind = DrawKind.Shape;
+                        shapeCommand.shape = shape;
+                        shapeCommand.color = color;
+                        shapeCommand.transform = m;
+                        shapeCommand.depth = depth;
+                        shapeCommand.sortingOrder = sortingOrder;
+                    }
                     break;
                 case DisplayType.Region:
-                    if (d.setup.sprite != null)
-                        list.Add(new DrawCommand
-                        {
-                            kind = DrawKind.Sprite, sprite = d.setup.sprite, color = color, transform = m, depth = depth, sortingOrder = sortingOrder,
-                        });
+                    if (d.setup.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;
+                    ref var spriteCommand = ref list.Append();
+                    spriteCommand.kind = DrawKind.Sprite;
+                    spriteCommand.sprite = d.setup.sprite;
+                    spriteCommand.color = color;
+                    spriteCommand.transform = m;
+                    spriteCommand.depth = depth;
+                    spriteCommand.sortingOrder = sortingOrder;
                     break;
                 case DisplayType.Armature:
                     d.childArmature?.Draw(list, m, depth, sortingOrder, color);

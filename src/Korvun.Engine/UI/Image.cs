@@ -11,14 +11,14 @@ public sealed class Image : Graphic
     {
         var c = drawnColor;
         if (c.a <= 0f) return;
-        list.Add(new DrawCommand
-        {
-            kind = sprite == null ? DrawKind.Quad : DrawKind.Sprite,
-            layer = 1,
-            sortingOrder = sortingOrder,
-            sprite = sprite,
-            color = c,
-            transform = Matrix3x2.CreateScale(rect.width, rect.height) * Matrix3x2.CreateTranslation(rect.x, rect.y) * toScreen,
-        });
+        var m = Matrix3x2.CreateScale(rect.width, rect.height) * Matrix3x2.CreateTranslation(rect.x, rect.y) * toScreen;
+        if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
+        ref var command = ref list.Append();
+        command.kind = sprite == null ? DrawKind.Quad : DrawKind.Sprite;
+        command.layer = 1;
+        command.sortingOrder = sortingOrder;
+        command.sprite = sprite;
+        command.color = c;
+        command.transform = m;
     }
 }

@@ -82,20 +82,18 @@ public sealed class Text : Graphic
     private void Add(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder, Color color, Vector2 offset)
     {
         // The box is given in pixels, so the command's own space is pixels too.
-        list.Add(new DrawCommand
-        {
-            kind = DrawKind.Text,
-            layer = 1,
-            sortingOrder = sortingOrder,
-            color = color,
-            text = showsChars ? null : shown,
-            textChars = showsChars ? chars : null,
-            textCharCount = showsChars ? charCount : 0,
-            fontSize = fontSize * canvasScale,
-            textBox = rect.size * canvasScale,
-            textAnchor = alignment,
-            bold = bold,
-            transform = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x + offset.X, rect.y + offset.Y) * toScreen,
-        });
+        ref var command = ref list.Append();
+        command.kind = DrawKind.Text;
+        command.layer = 1;
+        command.sortingOrder = sortingOrder;
+        command.color = color;
+        command.text = showsChars ? null : shown;
+        command.textChars = showsChars ? chars : null;
+        command.textCharCount = showsChars ? charCount : 0;
+        command.fontSize = fontSize * canvasScale;
+        command.textBox = rect.size * canvasScale;
+        command.textAnchor = alignment;
+        command.bold = bold;
+        command.transform = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x + offset.X, rect.y + offset.Y) * toScreen;
     }
 }

@@ -131,7 +131,8 @@ public class ArmatureSlotTests
     public void A_shape_is_drawn_through_bone_object_and_camera_at_the_objects_depth()
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();
-        camera.orthographicSize = 5f;
+        // Wide enough that the torso at world x 24 is on screen: what lies off it is not drawn.
+        camera.orthographicSize = 20f;
         var armature = MakeArmature(new Vector3(2, 3, 7), scale: 2f);
         armature.Play("right");
         host.Step();

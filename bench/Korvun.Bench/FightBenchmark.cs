@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Korvun.Desktop;
+using Korvun.Engine;
+
+namespace Korvun.Bench;
+
+/// <summary>
+/// The real fight frame by frame: the game started as <c>--headless --autoplay</c> starts it (built-in art
+/// and sounds, save folder, analytics, services), the bot tapping, every frame timed on its own. After a
+/// warm-up it reports the median, p99 and worst frame in microseconds, frames per second, bytes allocated
+/// per frame and the gen-0 collections in each five-minute window of play. Long runs (216000 frames is an
+/// hour of play) show whether anything grows.
+/// </summary>
+public static class FightBenchmark
+{
+    private const int FiveMinutes = 5 * 60 * 60;
+
+    public static void Run(int warmUp, int frames, int botMs)
+    {
+        Log.toConsole = false;
+        string data = Path.Combine(Path.GetTempPath(), "korvun-bench-fight-" + Environment.ProcessId);
+        var options = new LaunchOptions { headless = true, seed = 1, autoplayMs = botMs, dataDir = data, scene = "tarbleKid" };
+        var host = new HeadlessHost(1280, 720, 1f / 60f);
+        try
+        {
+            var session = GameSession.Start(options, host.engine, null);
+            for (int i = 0; i < warmUp; i++)
+            {
+                session.RunDrivers();
+                host.Step();
+            }
+            var ticks = new long[frames];
+            var gen0PerWindow = new int[(frames + FiveMinutes - 1) / FiveMinutes];
+            int commands = 0;
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0);
+            long started = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                session.RunDrivers();
+                host.Step();
+                ticks[i] = Stopwatch.GetTimestamp() - t0;
+                commands += host.engine.drawList.count;
+                if ((i + 1) % FiveMinutes == 0 || i == frames - 1)
+                {
+                    int now = GC.CollectionCount(0);
+                    gen0PerWindow[i / FiveMinutes] = now - gen0;
+                    gen0 = now;
+                }
+            }
+            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+            var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray();
+            Array.Sort(us);
+            double Percentile(double p) => us[Math.Clamp((int)Math.Ceiling(p / 100 * us.Length) - 1, 0, us.Length - 1)];
+            Console.WriteLine($"fight under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, {commands / (double)frames:F0} draw commands a frame");
+            Console.WriteLine($"frame median {Percentile(50):F1} µs   p99 {Percentile(99):F1} µs   worst {us[^1]:F1} µs");
+            Console.WriteLine($"{frames / seconds:F0} frames/s   {allocated / (double)frames:F2} bytes allocated per frame");
+            Console.WriteLine($"gen-0 collections per five minutes of play: {string.Join(", ", gen0PerWindow)}");
+        }
+        finally
+        {
+            Log.CloseFile();
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Korvun.Engine.Tests.Rendering;
+
+public class DrawListTests
+{
+    /// <summary>
+    /// Lists as the engine builds them (long runs of one key) and lists with no order at all, keys drawn
+    /// from a few values so that ties are common: the sorted list must be the stable order by layer,
+    /// sorting order, depth far first, then submission.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 900, 17)]
+    [InlineData(2, 900, 1)]
+    [InlineData(3, 300, 300)]
+    [InlineData(4, 2500, 40)]
+    [InlineData(5, 1, 1)]
+    public void Sorting_gives_the_stable_order_by_layer_sorting_order_and_depth(int seed, int count, int runs)
+    {
+        var random = new Random(seed);
+        var list = new DrawList();
+        var added = new List<(byte layer, int order, float depth, int id)>();
+        int perRun = Math.Max(1, count / runs);
+        byte layer = 0;
+        int order = 0;
+        float depth = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (i % perRun == 0)
+            {
+                layer = (byte)random.Next(2);
+                order = random.Next(-2, 3);
+                depth = random.Next(4) - 1.5f;
+            }
+            // The id rides in the font size, which sorting must carry along untouched.
+            list.Add(new DrawCommand { layer = layer, sortingOrder = order, depth = depth, fontSize = i });
+            added.Add((layer, order, depth, i));
+        }
+        list.Sort();
+
+        var expected = added.OrderBy(c => c.layer).ThenBy(c => c.order).ThenByDescending(c => c.depth).ThenBy(c => c.id).ToList();
+        Assert.Equal(count, list.count);
+        for (int i = 0; i < count; i++)
+            Assert.True(expected[i].id == (int)list[i].fontSize, $"place {i}: command {(int)list[i].fontSize}, expected {expected[i].id}");
+    }
+
+    [Fact]
+    public void A_list_reused_for_a_shorter_frame_holds_only_that_frames_commands_in_their_order()
+    {
+        var list = new DrawList();
+        for (int i = 0; i < 50; i++) list.Add(new DrawCommand { sortingOrder = 50 - i, fontSize = i });
+        list.Sort();
+        list.Clear();
+        list.Add(new DrawCommand { sortingOrder = 2, fontSize = 100 });
+        list.Add(new DrawCommand { sortingOrder = 1, fontSize = 101 });
+        list.Add(new DrawCommand { sortingOrder = 3, fontSize = 102 });
+        Assert.Equal([100f, 101f, 102f], Enumerable.Range(0, list.count).Select(i => list[i].fontSize));
+        list.Sort();
+        Assert.Equal([101f, 100f, 102f], Enumerable.Range(0, list.count).Select(i => list[i].fontSize));
+    }
+
+    /// <summary>A sprite is a unit square scaled to 100 pixels here; it is dropped only when no part of it (less a pixel) is on screen.</summary>
+    [Theory]
+    [InlineData(590, 310, true)]     // in the middle
+    [InlineData(-99, 310, true)]     // one pixel of it on the left edge
+    [InlineData(-102, 310, false)]   // just off the left
+    [InlineData(1279, 310, true)]    // one pixel on the right edge
+    [InlineData(1282, 310, false)]   // just off the right
+    [InlineData(590, -102, false)]   // below
+    [InlineData(590, 722, false)]    // above
+    [InlineData(-50, -50, true)]     // a corner on screen
+    public void Commands_wholly_off_screen_are_not_drawn(float x, float y, bool drawn)
+    {
+        var list = new DrawList();
+        list.Clear(1280, 720);
+        var m = Matrix3x2.CreateScale(100) * Matrix3x2.CreateTranslation(x, y);
+        Assert.Equal(!drawn, list.IsOffScreen(m, Vector2.Zero, Vector2.One));
+        // Turned a quarter round about its corner, the square lies to the left of it instead.
+        var turned = Matrix3x2.CreateScale(100) * Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(x + 100, y);
+        Assert.Equal(!drawn, list.IsOffScreen(turned, Vector2.Zero, Vector2.One));
+    }
+
+    [Fact]
+    public void A_list_given_no_screen_keeps_everything()
+    {
+        var list = new DrawList();
+        Assert.False(list.IsOffScreen(Matrix3x2.CreateTranslation(-1e6f, -1e6f), Vector2.Zero, Vector2.One));
+    }
+
+    [Fact]
+    public void The_engine_drops_a_sprite_that_moved_off_screen_and_draws_it_again_when_it_returns()
+    {
+        var host = new HeadlessHost(1280, 720);
+        new SceneObject("camera").AddComponent<Camera>();
+        var obj = new SceneObject("thing");
+        // One world unit square; the camera shows about ±8.9 units across.
+        obj.AddComponent<SpriteRenderer>().sprite = Sprite.Whole(new Texture("square", 4, 4, new byte[4 * 4 * 4]), 4);
+        host.Step();
+        Assert.Equal(1, host.engine.drawList.count);
+        obj.transform.localPosition = new Vector3(20, 0, 0);
+        host.Step();
+        Assert.Equal(0, host.engine.drawList.count);
+        obj.transform.localPosition = new Vector3(6, 0, 0);
+        host.Step();
+        Assert.Equal(1, host.engine.drawList.count);
+    }
+}
