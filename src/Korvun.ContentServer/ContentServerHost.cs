@@ -1,0 +1,57 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.FileProviders;
+
+namespace Korvun.ContentServer;
+
+/// <summary>
+/// A static file server for the content folder: the roster manifest and packs, answered to GET and HEAD
+/// as plain files and nothing else. Files without an extension (the packs) go out as binary data.
+/// Paths outside the folder and hidden files are never served.
+/// </summary>
+public sealed class ContentServerHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private ContentServerHost(WebApplication app, string baseUrl)
+    {
+        this.app = app;
+        this.baseUrl = baseUrl;
+    }
+
+    /// <summary>The address the server answers on, scheme, host and port, without a trailing slash.</summary>
+    public string baseUrl { get; }
+
+    /// <summary>
+    /// Starts serving <paramref name="root"/> on <paramref name="urls"/> (port 0 picks a free one).
+    /// Files that appear in the folder later are served as they appear.
+    /// </summary>
+    public static async Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false)
+    {
+        string folder = Path.GetFullPath(root);
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"no content folder {folder}");
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder });
+        builder.WebHost.UseUrls(urls);
+        builder.Logging.ClearProviders();
+        if (logRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        var app = builder.Build();
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(folder),
+            ServeUnknownFileTypes = true,
+            DefaultContentType = "application/octet-stream",
+            OnPrepareResponse = context => context.Context.Response.Headers.CacheControl = "no-cache",
+        });
+        await app.StartAsync();
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return new ContentServerHost(app, addresses.First().TrimEnd('/'));
+    }
+
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}
