@@ -13,6 +13,8 @@ missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 command -v sox >/dev/null 2>&1 || missing+=(sox)
+# The content tests serve the built packs from nginx as well, to show any static server will do.
+[ -x /usr/sbin/nginx ] || command -v nginx >/dev/null 2>&1 || missing+=(nginx-light)
 # The window draws through OpenGL; in a virtual display that is Mesa's software renderer.
 if command -v dpkg >/dev/null 2>&1; then
     dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || missing+=(libgl1 libgl1-mesa-dri)
