@@ -95,6 +95,7 @@ public sealed partial class HUDManager
             return;
         }
         rewardedAdPaid = true;
+        gameplayWindow?.ShowRewardAcquiredWindow();
         player.totalGameGold += rewardedAdGold;
         rewardedAdGoldText.text = rewardedAdGold + "g more!";
         if (goldEarnedText != null) goldEarnedText.text = player.totalGameGold + "g";

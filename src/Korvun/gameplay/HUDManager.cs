@@ -15,6 +15,7 @@ public sealed partial class HUDManager : Component
     public Spawner spawner = null!;
     public Player player = null!;
     public SceneObject pauseBtn = null!;
+    public Korvun.UI.GameplayWindow? gameplayWindow;
 
     protected override void Awake()
     {

@@ -105,7 +105,7 @@ public static class GameplayScene
         });
         scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
         HudLayout.HideAtGameOver(hud, scoreText);
-        BindPause(hud.pauseBtn, myGame);
+        hud.gameplayWindow = GameplayWindowsLayout.Build(canvas.transform, myGame, player, hud);
         // The berserk buttons are on offer only once the charge is full.
         hud.berserkButtonL.SetActive(false);
         hud.berserkButtonR.SetActive(false);
@@ -130,27 +130,5 @@ public static class GameplayScene
             r.sizeDelta = size;
         });
         return obj;
-    }
-
-    /// <summary>The pause control: stops play and time; pressed again, resumes at once without the start signal.</summary>
-    private static void BindPause(SceneObject button, MyGame myGame)
-    {
-        var click = button.AddComponent<ButtonSoundPlayer>();
-        button.GetComponent<Button>()!.onClick.Add(() =>
-        {
-            click.PlayButtonSound("button_click");
-            if (myGame.isGameOver) return;
-            if (Time.timeScale > 0f)
-            {
-                myGame.gameplayIsReady = false;
-                Time.timeScale = 0f;
-            }
-            else
-            {
-                Time.timeScale = 1f;
-                myGame.isFromPaused = true;
-                myGame.gameplayIsReady = true;
-            }
-        });
     }
 }

@@ -310,9 +310,16 @@ public static class HudLayout
         adPulse.AddScale(watchAd.transform).Key(0f, Vector3.One, Ease.InOutSine).Key(0.5f, new Vector3(1.06f, 1.06f, 1f), Ease.InOutSine)
             .Key(1f, Vector3.One);
 
-        var tryAgain = Widgets.Button("Button - TryAgain", screen.transform, c, new Vector2(0f, -420f), new Vector2(560f, 120f), "TRY AGAIN",
+        var tryAgain = Widgets.Button("Button - TryAgain", screen.transform, c, new Vector2(-170f, -420f), new Vector2(500f, 120f), "TRY AGAIN",
             Widgets.Green, 56f);
         tryAgain.onClick.Add(() => hud.myGame.LoadGameplay(GameplayScene.Name));
+        var quit = Widgets.Button("Button - GameOverQuit", screen.transform, c, new Vector2(290f, -420f), new Vector2(300f, 120f), "QUIT",
+            Widgets.Slate, 56f);
+        quit.onClick.Add(() =>
+        {
+            hud.gameplayWindow?.QuitGame();
+            hud.myGame.ChangeScene(SceneNames.Title);
+        });
         screen.SetActive(false);
 
         hud.gameOver_director = GameOverScreen("gameOver_director", canvas, screen, panelImage, null);

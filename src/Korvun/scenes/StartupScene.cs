@@ -22,8 +22,8 @@ public static class StartupScene
 
         var player = new SceneObject("Player").AddComponent<Korvun.Profile.Player>();
         var canvas = ScreenWidgets.Canvas("Canvas");
-        ScreenWidgets.Label("Text - Name", canvas.transform, new Vector2(0f, 60f), "KORVUN", 180f, ScreenWidgets.Gold);
-        ScreenWidgets.Label("Text - SigningIn", canvas.transform, new Vector2(0f, -110f), "SIGNING IN...", 44f, Color.white);
+        Widgets.TitleText("Text - Name", canvas.transform, ScreenWidgets.Center, new Vector2(0f, 60f), "KORVUN", 180f, Widgets.Gold);
+        Widgets.Label("Text - SigningIn", canvas.transform, ScreenWidgets.Center, new Vector2(0f, -110f), "SIGNING IN...", 44f, Color.white);
 
         var transition = SceneTransitionLayout.Build(player);
         new SceneObject("LoadGameServices").AddComponent<LoadGameServices>(l => l.sceneTransition = transition);

@@ -52,7 +52,7 @@ internal sealed class FlowScenes : IDisposable
         host.engine.scenes.Register(StandInScene, StandIn);
         foreach (var name in new[] { SceneNames.Title, SceneNames.CharacterSelect, SceneNames.Intro })
             if (!host.engine.scenes.IsRegistered(name)) host.engine.scenes.Register(name, StandIn);
-        if (returningPlayer) SaveReturningProfile();
+        if (returningPlayer) SaveProfile(p => p.isBrandNew = false);
     }
 
     public HeadlessHost host { get; }
@@ -103,17 +103,36 @@ internal sealed class FlowScenes : IDisposable
 
     private static void StandIn() => SceneTransitionLayout.Build(new SceneObject("Player").AddComponent<Player>());
 
-    // The profile of a player who has finished a game: written in a scene of its own, as the game does.
-    private void SaveReturningProfile()
+    /// <summary>Changes the saved profile, in a scene of its own as the game does; load the next scene after it.</summary>
+    public void SaveProfile(Action<Player> edit)
     {
         host.engine.scenes.Register("profileWriter", () =>
         {
             var player = new SceneObject("Player").AddComponent<Player>();
-            player.isBrandNew = false;
+            edit(player);
             player.SavePlayer();
         });
         host.engine.scenes.LoadNow("profileWriter");
     }
+
+    /// <summary>A key pressed before the next frame and let go after it.</summary>
+    public void Press(Key key)
+    {
+        host.engine.input.KeyDown(key);
+        host.Step();
+        host.engine.input.KeyUp(key);
+    }
+
+    /// <summary>Presses the active button of that name as a click would.</summary>
+    public void Click(string buttonName)
+    {
+        var button = SceneObject.Find(buttonName)?.GetComponent<Button>();
+        Assert.True(button != null, $"no active button \"{buttonName}\" in \"{scene}\"");
+        button.Press();
+        host.Step();
+    }
+
+    public static SceneObject? Selected => EventSystem.current?.selectedObject;
 
     /// <summary>Answers the sign-in a frame after it is asked, successfully or not as the test says.</summary>
     internal sealed class SignInServices(bool succeeds) : IGameServices
