@@ -40,7 +40,7 @@ public static unsafe class DesktopWindow
     private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer, AudioOutput? audio)
     {
         var engine = session.engine;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var overlay = new FrameOverlay();
         var stats = new FrameStats();
         int targetFps = engine.time.targetFrameRate;

@@ -7,8 +7,10 @@ namespace Korvun.Desktop;
 /// <summary>
 /// Reads the window's mouse, touch points, keyboard and first gamepad and reports them to the engine: the
 /// left button is finger 0, touch points are further fingers, keys go in as keys (side keys also tap).
+/// Presses are taken from event queues where there are any, so a press and release between two frames
+/// still count once each.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (KeyboardKey from, Key to)[] Keys =
     [
@@ -29,7 +31,10 @@ internal sealed class RaylibInput
     private readonly int[] touchIds = new int[TouchSlots];
     private readonly bool[] touchHeld = new bool[TouchSlots];
     private readonly bool[] touchSeen = new bool[TouchSlots];
-    private Vector2 lastMouse;
+    private readonly bool[] keyPressed = new bool[Keys.Length];
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private readonly bool[] buttonChanges = new bool[32];
+    private bool mouseHeld;
 
     public void Poll(GameEngine engine)
     {
@@ -37,19 +42,12 @@ internal sealed class RaylibInput
         int height = engine.screenHeight;
         var mouseWindow = Raylib.GetMousePosition();
         var mouse = new Vector2(mouseWindow.X, height - mouseWindow.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(KeyTouches.MouseFinger, mouse);
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && mouse != lastMouse) input.PointerMove(KeyTouches.MouseFinger, mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(KeyTouches.MouseFinger, mouse);
-        lastMouse = mouse;
+        if (buttonEvents != null) PollButtonEvents(input, mouseWindow, mouse);
+        else PollButtonState(input, mouse);
         input.MouseOver(Raylib.IsCursorOnScreen() ? mouse : null);
 
         PollTouches(input, mouseWindow, height);
-
-        foreach (var (from, to) in Keys)
-        {
-            if (Raylib.IsKeyPressed(from)) KeyTouches.Press(engine, to);
-            if (Raylib.IsKeyReleased(from)) input.KeyUp(to);
-        }
+        PollKeys(engine);
         if (Raylib.IsGamepadAvailable(0))
         {
             foreach (var (from, to) in Buttons)
@@ -59,6 +57,65 @@ internal sealed class RaylibInput
             }
         }
     }
+
+    /// <summary>
+    /// The button's presses and releases in the order they happened. A press counts where the pointer is
+    /// over the window; a release ends a press wherever the pointer went.
+    /// </summary>
+    private void PollButtonEvents(InputState input, Vector2 mouseWindow, Vector2 mouse)
+    {
+        int n = buttonEvents!.Read(buttonChanges);
+        for (int i = 0; i < n; i++)
+        {
+            if (buttonChanges[i] && !mouseHeld && OverWindow(mouseWindow))
+            {
+                input.PointerDown(KeyTouches.MouseFinger, mouse);
+                mouseHeld = true;
+            }
+            else if (!buttonChanges[i] && mouseHeld)
+            {
+                input.PointerUp(KeyTouches.MouseFinger, mouse);
+                mouseHeld = false;
+            }
+        }
+        if (n == 0 && mouseHeld) input.PointerMove(KeyTouches.MouseFinger, mouse);
+    }
+
+    private static bool OverWindow(Vector2 p) =>
+        Raylib.IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    /// <summary>Where there are no button events: the button's state once a frame.</summary>
+    private static void PollButtonState(InputState input, Vector2 mouse)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(KeyTouches.MouseFinger, mouse);
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.PointerMove(KeyTouches.MouseFinger, mouse);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(KeyTouches.MouseFinger, mouse);
+    }
+
+    /// <summary>
+    /// Presses from the window's queue of pressed keys, which holds every press however short; a key
+    /// pressed this frame that is already up again was released within it.
+    /// </summary>
+    private void PollKeys(GameEngine engine)
+    {
+        Array.Clear(keyPressed);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (int k = 0; k < Keys.Length; k++)
+            {
+                if ((int)Keys[k].from != code) continue;
+                keyPressed[k] = true;
+                KeyTouches.Press(engine, Keys[k].to);
+            }
+        }
+        for (int k = 0; k < Keys.Length; k++)
+        {
+            var from = Keys[k].from;
+            if (Raylib.IsKeyReleased(from) || (keyPressed[k] && !Raylib.IsKeyDown(from))) engine.input.KeyUp(Keys[k].to);
+        }
+    }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     /// <summary>
     /// Touch points beyond the mouse. On desktops without touch input Raylib reports the mouse as touch
