@@ -9,4 +9,12 @@ public static class PlatformServices
     public static IAnalytics analytics { get; set; } = new LoggingAnalytics();
 
     public static IGameServices gameServices { get; set; } = new LoggingGameServices();
+
+    public static IAdvertising advertising { get; set; } = new LoggingAdvertising();
+
+    public static IShareSheet shareSheet { get; set; } = new LoggingShareSheet();
+
+    public static IReviewPrompt reviewPrompt { get; set; } = new LoggingReviewPrompt();
+
+    public static IUrlOpener urlOpener { get; set; } = new LoggingUrlOpener();
 }
