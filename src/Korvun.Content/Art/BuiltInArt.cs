@@ -13,6 +13,7 @@ namespace Korvun.Content;
 /// <item>"tarbleKid/successHit", "tarbleKid/berserkOverlay", "tarbleKid/berserkShield", "tarbleKid/berserkAura",
 /// "tarbleKid/superAura" — <see cref="Template"/>s, each root with a looping effect <see cref="Armature"/>.</item>
 /// <item>"tarbleKid/heart", "tarbleKid/heartEmpty", "tarbleKid/trafficLightStop", "tarbleKid/trafficLightGo" — <see cref="Sprite"/>s for the HUD.</item>
+/// <item>"titleScreen/title" — <see cref="Template"/>, root with the animated title <see cref="Armature"/> (<see cref="TitleArt"/>).</item>
 /// </list>
 /// </summary>
 public static class BuiltInArt
@@ -29,6 +30,7 @@ public static class BuiltInArt
     public const string HeartEmpty = "tarbleKid/heartEmpty";
     public const string TrafficLightStop = "tarbleKid/trafficLightStop";
     public const string TrafficLightGo = "tarbleKid/trafficLightGo";
+    public const string Title = "titleScreen/title";
 
     /// <summary>
 /// Drawing order of the flash, over the fighters (who draw at 1); the overlay draws over it, the shield at 2
@@ -37,7 +39,7 @@ public static class BuiltInArt
     public const int EffectSortingOrder = 5;
 
     public static readonly string[] Paths =
-        [Hero, Goon, Background, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo];
+        [Hero, Goon, Background, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo, Title];
 
     /// <summary>
     /// Registers the art's loaders. The art itself is made once per process, on its first load, and shared by
@@ -68,6 +70,7 @@ public static class BuiltInArt
             (HeartEmpty, new(() => IconArt.Heart(full: false))),
             (TrafficLightStop, new(() => IconArt.TrafficLight(go: false))),
             (TrafficLightGo, new(() => IconArt.TrafficLight(go: true))),
+            (Title, new(() => ArmatureFactory.CreateTemplate("title", TitleArt.Build(), TitleArt.ArmatureName))),
         ];
     }
 

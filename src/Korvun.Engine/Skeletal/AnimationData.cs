@@ -14,6 +14,12 @@ public sealed class AnimationData
     /// <summary>The authored play count: 0 repeats without end.</summary>
     public int playTimes { get; set; } = 1;
 
+    /// <summary>
+    /// The animation that follows when this one completes, played with its own play count, unless a listener
+    /// of "complete" has already started another; none stays on the last pose.
+    /// </summary>
+    public string? next { get; set; }
+
     public List<BoneTimelineData> bones { get; set; } = new();
 
     public List<SlotTimelineData> slots { get; set; } = new();

@@ -15,6 +15,7 @@ internal sealed class AnimationSetup
             duration = 0;
         }
         playTimes = Math.Max(0, data.playTimes);
+        next = string.IsNullOrEmpty(data.next) ? null : data.next;
 
         var boneTracks = new List<BoneTrack>();
         foreach (var t in data.bones ?? [])
@@ -64,6 +65,8 @@ internal sealed class AnimationSetup
     public float duration { get; }
 
     public int playTimes { get; }
+
+    public string? next { get; }
 
     public BoneTrack[] bones { get; }
 

@@ -100,7 +100,7 @@ public sealed class AnimationState
             {
                 currentPlayTimes = playTimes;
                 isCompleted = true;
-                if (raise) owner.Queue(ArmatureEventType.COMPLETE, "", animation.name);
+                if (raise) Complete(owner);
             }
             return;
         }
@@ -123,13 +123,19 @@ public sealed class AnimationState
             {
                 currentTime = length;
                 isCompleted = true;
-                if (raise) owner.Queue(ArmatureEventType.COMPLETE, "", animation.name);
+                if (raise) Complete(owner);
                 return;
             }
             if (raise) owner.Queue(ArmatureEventType.LOOP_COMPLETE, "", animation.name);
             currentTime = 0;
             atPlayhead = true;
         }
+    }
+
+    private void Complete(Skeleton owner)
+    {
+        owner.Queue(ArmatureEventType.COMPLETE, "", animation.name);
+        if (animation.next != null) owner.FollowUp(this);
     }
 
     /// <summary>Events after <paramref name="from"/> up to <paramref name="to"/>; at the start of a play, also those at <paramref name="from"/>.</summary>

@@ -29,6 +29,7 @@ public sealed class Skeleton
 
     private PendingEvent[] pending = new PendingEvent[8];
     private int pendingCount;
+    private AnimationState? followUpFrom;
     private bool statesChanged;
 
     internal Skeleton(ArmatureSetup setup, List<string> chain)
@@ -203,7 +204,20 @@ public sealed class Skeleton
         if (pendingCount == 0) return;
         statesChanged = false;
         Dispatch();
+        PlayFollowUp();
         if (statesChanged) UpdatePose();
+    }
+
+    /// <summary>An animation with a follow-up completed in this advance.</summary>
+    internal void FollowUp(AnimationState completed) => followUpFrom = completed;
+
+    // After the listeners: one of them playing something else on "complete" overrides the authored follow-up.
+    private void PlayFollowUp()
+    {
+        var from = followUpFrom;
+        followUpFrom = null;
+        if (from == null || from != lastAnimationState || !from.isCompleted) return;
+        FadeIn(from.animation.next!, DefaultFadeInTime, -1, from.layer, from.group);
     }
 
     internal void Queue(string type, string eventName, string animationName)

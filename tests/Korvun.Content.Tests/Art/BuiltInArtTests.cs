@@ -40,6 +40,7 @@ public class BuiltInArtTests
         { BuiltInArt.HeartEmpty, typeof(Sprite) },
         { BuiltInArt.TrafficLightStop, typeof(Sprite) },
         { BuiltInArt.TrafficLightGo, typeof(Sprite) },
+        { BuiltInArt.Title, typeof(Template) },
     };
 
     [Theory]

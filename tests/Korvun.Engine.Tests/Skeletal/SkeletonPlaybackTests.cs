@@ -31,6 +31,32 @@ public class SkeletonPlaybackTests
         Assert.True(s.lastAnimationState!.isCompleted);
     }
 
+    [Theory]
+    [InlineData(false, "right", 10f)]
+    [InlineData(true, "left", -10f)]
+    public void A_completed_animation_goes_on_to_its_authored_next_unless_a_complete_listener_played_another(
+        bool listenerPlays, string expected, float bodyX)
+    {
+        var data = SkeletonFixture.Build();
+        data.armatures[0].animations.Single(a => a.name == "beat").next = "right";
+        var s = SkeletonFixture.Make(data);
+        var recorder = new EventRecorder(s);
+        if (listenerPlays) s.AddEventListener(ArmatureEventType.COMPLETE, (_, _) => s.Play("left"));
+        s.Play("beat", 2);
+        recorder.Run(s, 63);
+        Assert.Equal("beat", s.lastAnimationName);
+        recorder.Run(s, 1);
+        Assert.Equal(1, recorder.Count(ArmatureEventType.COMPLETE));
+        Assert.Equal(expected, s.lastAnimationName);
+        recorder.Run(s, 20);
+        Assert.Equal(bodyX, s.GetBone("body")!.x, 3);
+
+        // A play that repeats without end never completes, so it never moves on.
+        s.Play("beat", 0);
+        recorder.Run(s, 200);
+        Assert.Equal("beat", s.lastAnimationName);
+    }
+
     [Fact]
     public void Start_comes_with_the_first_advance_not_with_the_play_call()
     {
