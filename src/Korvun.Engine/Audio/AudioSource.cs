@@ -166,10 +166,12 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Adds the next <paramref name="frames"/> frames of this source into the interleaved stereo block
-    /// and moves the play position by exactly the span mixed: the mix is the source's clock.
+    /// and moves the play position by exactly the span mixed: the mix is the source's clock. An empty
+    /// block moves the position the same way without reading a sample: nobody hears the mix.
     /// </summary>
     internal void MixInto(Span<float> stereo, int frames)
     {
+        bool heard = !stereo.IsEmpty;
         if (state is State.Stopped or State.Paused || clipValue == null) return;
         int i = 0;
         if (state == State.Scheduled)
@@ -191,6 +193,22 @@ public sealed class AudioSource : Component
         double step = pitchValue;
         double pos = position;
         bool looping = loop;
+        if (!heard && step == 1.0 && pos == Math.Floor(pos))
+        {
+            // Whole steps from a whole position add up exactly, so the span can be skipped in one go.
+            pos += frames - i;
+            if (pos >= n)
+            {
+                if (!looping)
+                {
+                    Stop();
+                    return;
+                }
+                pos %= n;
+            }
+            position = pos;
+            return;
+        }
         for (; i < frames; i++)
         {
             if (pos >= n)
@@ -202,13 +220,16 @@ public sealed class AudioSource : Component
                 }
                 pos %= n;
             }
-            int index = (int)pos;
-            float frac = (float)(pos - index);
-            float a = data[index];
-            float b = index + 1 < n ? data[index + 1] : looping ? data[0] : 0f;
-            float s = (a + (b - a) * frac) * gain;
-            stereo[2 * i] += s;
-            stereo[2 * i + 1] += s;
+            if (heard)
+            {
+                int index = (int)pos;
+                float frac = (float)(pos - index);
+                float a = data[index];
+                float b = index + 1 < n ? data[index + 1] : looping ? data[0] : 0f;
+                float s = (a + (b - a) * frac) * gain;
+                stereo[2 * i] += s;
+                stereo[2 * i + 1] += s;
+            }
             pos += step;
         }
         if (pos >= n)

@@ -57,9 +57,17 @@ public sealed class AudioSystem : IFrameSystem
         elapsedSeconds += unscaledDeltaTime;
         long target = (long)Math.Round(elapsedSeconds * AudioClip.SampleRate);
         long due = target - framesMixed;
+        // With no sound card and no capture the mix is heard by nobody: the sources only move on.
+        bool heard = output || capture != null;
         while (due > 0)
         {
             int frames = (int)Math.Min(due, BlockFrames);
+            if (!heard)
+            {
+                AdvanceSources(Span<float>.Empty, frames);
+                due -= frames;
+                continue;
+            }
             var span = block.AsSpan(0, frames * Channels);
             MixInto(span, frames);
             if (output) ring.Write(span);
@@ -79,6 +87,12 @@ public sealed class AudioSystem : IFrameSystem
             throw new ArgumentException("the output holds fewer than the frames asked for", nameof(output));
         var dest = output[..(frames * Channels)];
         dest.Clear();
+        AdvanceSources(dest, frames);
+        for (int i = 0; i < dest.Length; i++) dest[i] = Limit(dest[i]);
+    }
+
+    private void AdvanceSources(Span<float> dest, int frames)
+    {
         int n = sources.Count;
         for (int i = 0; i < n; i++) sources[i].MixInto(dest, frames);
         int kept = 0;
@@ -88,7 +102,6 @@ public sealed class AudioSystem : IFrameSystem
             if (s.Retained()) sources[kept++] = s;
         }
         if (kept < n) sources.RemoveRange(kept, n - kept);
-        for (int i = 0; i < dest.Length; i++) dest[i] = Limit(dest[i]);
         framesMixed += frames;
     }
 

@@ -6,4 +6,20 @@ namespace Korvun.Engine;
 /// A compiled display. <see cref="local"/> places it in the bone's space; for a region it maps the unit
 /// square of a sprite draw onto the picture's size and pivot.
 /// </summary>
-internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] shapes, Sprite? sprite);
+internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] shapes, Sprite? sprite)
+{
+    /// <summary>The box round all the display's shapes (the unit square for a picture), to cull it whole.</summary>
+    public readonly (Vector2 min, Vector2 max) bounds = Bounds(shapes, sprite);
+
+    private static (Vector2, Vector2) Bounds(Shape[] shapes, Sprite? sprite)
+    {
+        if (shapes.Length == 0) return sprite != null ? (Vector2.Zero, Vector2.One) : (Vector2.Zero, Vector2.Zero);
+        Vector2 min = shapes[0].min, max = shapes[0].max;
+        foreach (var shape in shapes)
+        {
+            min = Vector2.Min(min, shape.min);
+            max = Vector2.Max(max, shape.max);
+        }
+        return (min, max);
+    }
+}

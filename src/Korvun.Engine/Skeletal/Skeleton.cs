@@ -23,9 +23,8 @@ public sealed class Skeleton
     private readonly ArmatureEvent eventRecord;
 
     // Blending scratch, one entry per bone or slot, kept between frames.
-    private readonly float[] accX, accY, accRotation, accScaleX, accScaleY, boneWeightLeft, boneLayerWeight;
-    private readonly float[] accR, accG, accB, accA, slotWeightLeft, slotLayerWeight, slotDisplayWeight;
-    private readonly int[] slotDisplay;
+    private readonly BoneBlend[] boneBlend;
+    private readonly SlotBlend[] slotBlend;
 
     private PendingEvent[] pending = new PendingEvent[8];
     private int pendingCount;
@@ -57,12 +56,8 @@ public sealed class Skeleton
         }
         chain.RemoveAt(chain.Count - 1);
 
-        int nb = bones.Length, ns = slots.Length;
-        accX = new float[nb]; accY = new float[nb]; accRotation = new float[nb];
-        accScaleX = new float[nb]; accScaleY = new float[nb]; boneWeightLeft = new float[nb]; boneLayerWeight = new float[nb];
-        accR = new float[ns]; accG = new float[ns]; accB = new float[ns]; accA = new float[ns];
-        slotWeightLeft = new float[ns]; slotLayerWeight = new float[ns]; slotDisplayWeight = new float[ns];
-        slotDisplay = new int[ns];
+        boneBlend = new BoneBlend[bones.Length];
+        slotBlend = new SlotBlend[slots.Length];
 
         if (!string.IsNullOrEmpty(setup.defaultAnimation)) Play(setup.defaultAnimation);
         UpdatePose();
@@ -261,42 +256,47 @@ public sealed class Skeleton
     private void UpdatePose()
     {
         int nb = bones.Length, ns = slots.Length;
-        Array.Clear(accX); Array.Clear(accY); Array.Clear(accRotation); Array.Clear(accScaleX); Array.Clear(accScaleY);
-        Array.Fill(boneWeightLeft, 1f);
-        Array.Clear(accR); Array.Clear(accG); Array.Clear(accB); Array.Clear(accA);
-        Array.Fill(slotWeightLeft, 1f);
-        Array.Clear(slotDisplayWeight);
+        for (int b = 0; b < nb; b++) boneBlend[b] = new BoneBlend { weightLeft = 1f };
+        for (int s = 0; s < ns; s++) slotBlend[s] = new SlotBlend { weightLeft = 1f };
         int n = states.Count;
         int i = 0;
         while (i < n)
         {
             int layer = states[i].layer;
-            Array.Clear(boneLayerWeight);
-            Array.Clear(slotLayerWeight);
+            for (int b = 0; b < nb; b++) boneBlend[b].layerWeight = 0f;
+            for (int s = 0; s < ns; s++) slotBlend[s].layerWeight = 0f;
             for (; i < n && states[i].layer == layer; i++) AccumulateState(states[i]);
-            for (int b = 0; b < nb; b++) boneWeightLeft[b] = Math.Max(0f, boneWeightLeft[b] - boneLayerWeight[b]);
-            for (int s = 0; s < ns; s++) slotWeightLeft[s] = Math.Max(0f, slotWeightLeft[s] - slotLayerWeight[s]);
+            for (int b = 0; b < nb; b++) boneBlend[b].weightLeft = Math.Max(0f, boneBlend[b].weightLeft - boneBlend[b].layerWeight);
+            for (int s = 0; s < ns; s++) slotBlend[s].weightLeft = Math.Max(0f, slotBlend[s].weightLeft - slotBlend[s].layerWeight);
         }
         for (int b = 0; b < nb; b++)
         {
             var bone = bones[b];
             var bs = bone.setup;
-            bone.x = bs.x + accX[b];
-            bone.y = bs.y + accY[b];
-            bone.rotation = bs.rotation + accRotation[b];
-            bone.scaleX = bs.scaleX * (1f + accScaleX[b]);
-            bone.scaleY = bs.scaleY * (1f + accScaleY[b]);
-            var local = Matrix3x2.CreateScale(bone.scaleX, bone.scaleY)
-                        * Matrix3x2.CreateRotation(bone.rotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(bone.x, bone.y);
+            ref readonly var acc = ref boneBlend[b];
+            bone.x = bs.x + acc.x;
+            bone.y = bs.y + acc.y;
+            bone.rotation = bs.rotation + acc.rotation;
+            bone.scaleX = bs.scaleX * (1f + acc.scaleX);
+            bone.scaleY = bs.scaleY * (1f + acc.scaleY);
+            // Scale, then rotation, then translation, written out: the same numbers as multiplying the
+            // three matrices, for the price of one rotation.
+            var local = Matrix3x2.CreateRotation(bone.rotation * MathF.PI / 180f);
+            local.M11 *= bone.scaleX;
+            local.M12 *= bone.scaleX;
+            local.M21 *= bone.scaleY;
+            local.M22 *= bone.scaleY;
+            local.M31 = bone.x;
+            local.M32 = bone.y;
             bone.world = bs.parent >= 0 ? local * bones[bs.parent].world : local;
         }
         for (int s = 0; s < ns; s++)
         {
             var slot = slots[s];
             var c = slot.setup.color;
-            slot.color = new Color(c.r + accR[s], c.g + accG[s], c.b + accB[s], c.a + accA[s]);
-            if (slotDisplayWeight[s] > 0) slot.SetIndexFromAnimation(slotDisplay[s]);
+            ref readonly var acc = ref slotBlend[s];
+            slot.color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
+            if (acc.displayWeight > 0) slot.SetIndexFromAnimation(acc.display);
         }
     }
 
@@ -308,48 +308,49 @@ public sealed class Skeleton
         var animation = state.animation;
         foreach (var track in animation.bones)
         {
-            int b = track.bone;
-            float ew = w * boneWeightLeft[b];
+            ref var acc = ref boneBlend[track.bone];
+            float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
             if (track.translate.Length > 0)
             {
                 KeySampler.Sample(track.translate, t, out float x, out float y);
-                accX[b] += ew * x;
-                accY[b] += ew * y;
+                acc.x += ew * x;
+                acc.y += ew * y;
             }
             if (track.rotate.Length > 0)
             {
                 KeySampler.Sample(track.rotate, t, out float r, out _);
-                accRotation[b] += ew * r;
+                acc.rotation += ew * r;
             }
             if (track.scale.Length > 0)
             {
                 KeySampler.Sample(track.scale, t, out float sx, out float sy);
-                accScaleX[b] += ew * (sx - 1f);
-                accScaleY[b] += ew * (sy - 1f);
+                acc.scaleX += ew * (sx - 1f);
+                acc.scaleY += ew * (sy - 1f);
             }
-            boneLayerWeight[b] += ew;
+            acc.layerWeight += ew;
         }
         foreach (var track in animation.slots)
         {
             int s = track.slot;
-            float ew = w * slotWeightLeft[s];
+            ref var acc = ref slotBlend[s];
+            float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
-            if (track.display.Length > 0 && ew > slotDisplayWeight[s])
+            if (track.display.Length > 0 && ew > acc.displayWeight)
             {
-                slotDisplayWeight[s] = ew;
-                slotDisplay[s] = KeySampler.SampleDisplay(track.display, t);
+                acc.displayWeight = ew;
+                acc.display = KeySampler.SampleDisplay(track.display, t);
             }
             if (track.color.Length > 0)
             {
                 var c = KeySampler.SampleColor(track.color, t);
                 var setupColor = slots[s].setup.color;
-                accR[s] += ew * (c.r - setupColor.r);
-                accG[s] += ew * (c.g - setupColor.g);
-                accB[s] += ew * (c.b - setupColor.b);
-                accA[s] += ew * (c.a - setupColor.a);
+                acc.r += ew * (c.r - setupColor.r);
+                acc.g += ew * (c.g - setupColor.g);
+                acc.b += ew * (c.b - setupColor.b);
+                acc.a += ew * (c.a - setupColor.a);
             }
-            slotLayerWeight[s] += ew;
+            acc.layerWeight += ew;
         }
     }
 
@@ -369,10 +370,11 @@ public sealed class Skeleton
             {
                 case DisplayType.Shape:
                     var shapes = d.setup.shapes;
+                    // The display is culled whole: a part in view keeps all its shapes.
+                    if (shapes.Length == 0 || list.IsOffScreen(m, d.setup.bounds.min, d.setup.bounds.max)) break;
                     for (int k = 0; k < shapes.Length; k++)
                     {
                         var shape = shapes[k];
-                        if (list.IsOffScreen(m, shape.min, shape.max)) continue;
                         ref var shapeCommand = ref list.Append();
                         shapeCommand.kind = DrawKind.Shape;
                         shapeCommand.shape = shape;
@@ -400,4 +402,17 @@ public sealed class Skeleton
     }
 
     private readonly record struct PendingEvent(string type, string name, string animationName);
+
+    /// <summary>What the playing states add to one bone, and how much of its weight is left.</summary>
+    private struct BoneBlend
+    {
+        public float x, y, rotation, scaleX, scaleY, weightLeft, layerWeight;
+    }
+
+    /// <summary>What the playing states add to one slot's colour, and which display the heaviest picks.</summary>
+    private struct SlotBlend
+    {
+        public float r, g, b, a, weightLeft, layerWeight, displayWeight;
+        public int display;
+    }
 }

@@ -29,6 +29,41 @@ public class AudioSourcePositionTests
         Assert.Equal(expectedTime, source.time, 3);
     }
 
+    /// <summary>
+    /// With no sound card and no capture the sources are moved on without mixing; their positions, loops,
+    /// delayed starts and ends must come out exactly as when the mix is made.
+    /// </summary>
+    [Fact]
+    public void Unheard_sources_move_exactly_as_mixed_ones()
+    {
+        static List<(int, bool)> Trace(bool heard)
+        {
+            var host = new HeadlessHost(frameTime: Frame);
+            host.engine.audio.outputEnabled = heard;
+            var looped = Tones.Source(Tones.Constant(0.37f, 0.1f), loop: true);
+            looped.pitch = 1.37f;
+            looped.Play();
+            var once = Tones.Source(Tones.Constant(0.61f, 0.1f));
+            once.pitch = 0.83f;
+            once.Play();
+            var later = Tones.Source(Tones.Constant(0.2f, 0.1f));
+            later.PlayDelayed(0.3f);
+            var shortLoop = Tones.Source(Tones.Constant(0.13f, 0.1f), loop: true);
+            shortLoop.Play();
+            var trace = new List<(int, bool)>();
+            for (int frame = 0; frame < 90; frame++)
+            {
+                host.Step();
+                if (frame == 40) shortLoop.pitch = 1.5f;
+                if (frame == 70) shortLoop.pitch = 1f;
+                foreach (var source in new[] { looped, once, later, shortLoop }) trace.Add((source.timeSamples, source.isPlaying));
+            }
+            return trace;
+        }
+
+        Assert.Equal(Trace(heard: true), Trace(heard: false));
+    }
+
     [Fact]
     public void Position_advances_while_game_time_is_frozen()
     {
