@@ -48,7 +48,7 @@ public static unsafe class DesktopWindow
         long started = Stopwatch.GetTimestamp();
         for (int frame = 0; options.frames == 0 || frame < options.frames; frame++)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || session.stopRequested) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

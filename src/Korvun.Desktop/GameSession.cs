@@ -21,6 +21,11 @@ public sealed class GameSession
 
     public IReadOnlyList<IFrameDriver> drivers { get; }
 
+    /// <summary>Set once SIGINT or SIGTERM arrived: the frame loop ends and the run finishes as usual.</summary>
+    public bool stopRequested => signals.stopRequested;
+
+    private readonly StopSignals signals = new();
+
     /// <summary>False when the data folder could not be written at start: the window then says so.</summary>
     public bool canSave { get; private init; } = true;
 
@@ -68,6 +73,8 @@ public sealed class GameSession
     /// <summary>Closes the audio capture and writes the report, for those that were asked for.</summary>
     public void Finish(LaunchOptions options, FrameStats stats, double wallTimeSeconds)
     {
+        if (stopRequested) Log.Info($"korvun: stopped by a signal after {stats.frames} frames");
+        signals.Dispose();
         engine.audio.StopCapture();
         if (options.report == null) return;
         RunReport.Write(options.report, RunReport.Build(stats, wallTimeSeconds, engine));

@@ -14,6 +14,7 @@ public static class HeadlessRunner
         long started = Stopwatch.GetTimestamp();
         for (int frame = 0; options.frames == 0 || frame < options.frames; frame++)
         {
+            if (session.stopRequested) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             session.RunDrivers();

@@ -29,6 +29,15 @@ public static class KorvunProcess
     /// <summary>Runs with the named environment variables taken away (a machine without a display).</summary>
     public static ProcessResult RunWithout(string[] unset, params string[] args)
     {
+        using var running = new RunningKorvun(StartInfo(unset, args));
+        return running.WaitForExit(Limit);
+    }
+
+    /// <summary>Starts the executable and leaves it running, for tests that stop it from outside.</summary>
+    public static RunningKorvun Start(params string[] args) => new(StartInfo([], args));
+
+    private static ProcessStartInfo StartInfo(string[] unset, string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -38,14 +47,6 @@ public static class KorvunProcess
         foreach (var name in unset) start.Environment.Remove(name);
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"korvun {string.Join(' ', args)} did not finish within {Limit.TotalMinutes} minutes");
-        }
-        return new ProcessResult(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }
