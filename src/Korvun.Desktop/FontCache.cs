@@ -27,12 +27,17 @@ internal sealed class FontCache : IDisposable
     private readonly Font[] bold = new Font[SizeSteps.Length];
     private readonly int[] codepoints = Codepoints();
 
-    public FontCache()
+    public FontCache() : this(Find("DejaVuSans.ttf"), Find("DejaVuSans-Bold.ttf"))
     {
-        regularPath = Find("DejaVuSans.ttf");
-        boldPath = Find("DejaVuSans-Bold.ttf") ?? regularPath;
+    }
+
+    /// <summary>Fonts from these files; a missing bold one draws bold text in the regular font.</summary>
+    internal FontCache(string? regularPath, string? boldPath)
+    {
+        this.regularPath = regularPath;
+        this.boldPath = boldPath ?? regularPath;
         if (regularPath == null) Log.Warning("no TrueType font found (DejaVuSans.ttf); drawing text with the built-in bitmap font");
-        else Log.Info($"fonts: {regularPath}, {boldPath}");
+        else Log.Info($"fonts: {regularPath}, {this.boldPath}");
     }
 
     /// <summary>The font for text of this pixel size, and the letter spacing it wants.</summary>
@@ -65,13 +70,11 @@ internal sealed class FontCache : IDisposable
     private unsafe Font? LoadFont(string path, int size)
     {
         Font font;
+        // Sized to the path, however deep the folder it sits in; fonts load once per size step, not per frame.
+        byte[] file = System.Text.Encoding.UTF8.GetBytes(path + "\0");
         fixed (int* cps = codepoints)
-        {
-            Span<byte> file = stackalloc byte[1024];
-            int n = System.Text.Encoding.UTF8.GetBytes(path, file[..^1]);
-            file[n] = 0;
-            fixed (byte* name = file) font = Raylib.LoadFontEx((sbyte*)name, size, cps, codepoints.Length);
-        }
+        fixed (byte* name = file)
+            font = Raylib.LoadFontEx((sbyte*)name, size, cps, codepoints.Length);
         if (font.Texture.Id == 0)
         {
             Log.Warning($"could not load the font {path}; drawing text with the built-in bitmap font");

@@ -1,3 +1,4 @@
+using Korvun.Engine;
 using Microsoft.Extensions.Configuration;
 
 namespace Korvun.Desktop;
@@ -39,6 +40,24 @@ public sealed class GameSettings
             .AddEnvironmentVariables(EnvironmentPrefix)
             .AddInMemoryCollection(overrides.Select(kv => new KeyValuePair<string, string?>(kv.Key, kv.Value)))
             .Build();
+        WarnOfWrongShapes(configuration);
         return configuration.Get<GameSettings>() ?? new GameSettings();
+    }
+
+    /// <summary>
+    /// The binder skips a single value given for a table and a table given for a single value without a
+    /// word; each such key gets one warning, so that a mistyped setting is not just lost.
+    /// </summary>
+    private static void WarnOfWrongShapes(IConfiguration configuration)
+    {
+        foreach (var property in typeof(GameSettings).GetProperties())
+        {
+            var section = configuration.GetSection(property.Name);
+            bool isTable = property.PropertyType.IsGenericType && property.PropertyType.GetGenericTypeDefinition() == typeof(Dictionary<,>);
+            if (isTable && section.Value != null)
+                Log.Warning($"setting {property.Name} takes a table of names to ids ({property.Name}:NAME=ID), not a single value; the value is ignored");
+            else if (!isTable && section.GetChildren().Any())
+                Log.Warning($"setting {property.Name} takes a single value, not a table; the table is ignored");
+        }
     }
 }

@@ -10,6 +10,7 @@ public sealed class GameSettingsTests : IDisposable
     {
         Environment.SetEnvironmentVariable("KORVUN_storeUrl", null);
         Environment.SetEnvironmentVariable("KORVUN_achievementIds__Berserker", null);
+        Environment.SetEnvironmentVariable("KORVUN_achievementIds", null);
         Directory.Delete(folder, recursive: true);
     }
 
@@ -52,5 +53,51 @@ public sealed class GameSettingsTests : IDisposable
         var settings = GameSettings.Load(folder, new Dictionary<string, string>());
         Assert.Equal("", settings.storeUrl);
         Assert.Empty(settings.achievementIds);
+    }
+
+    [Theory]
+    [InlineData("environment", "achievementIds", "takes a table of names to ids")]
+    [InlineData("command line", "leaderboardIds", "takes a table of names to ids")]
+    [InlineData("command line", "storeUrl:Main", "takes a single value, not a table")]
+    public void A_setting_of_the_wrong_shape_is_named_in_one_warning(string where, string key, string complaint)
+    {
+        var overrides = new Dictionary<string, string>();
+        if (where == "environment") Environment.SetEnvironmentVariable("KORVUN_" + key, "oops");
+        else overrides[key] = "oops";
+        var warnings = new List<string>();
+        void OnLog(Korvun.Engine.LogLevel level, string message)
+        {
+            if (level == Korvun.Engine.LogLevel.Warning) warnings.Add(message);
+        }
+        Korvun.Engine.Log.Written += OnLog;
+        try
+        {
+            var settings = GameSettings.Load(AppContext.BaseDirectory, overrides);
+            Assert.NotEmpty(settings.achievementIds);
+        }
+        finally
+        {
+            Korvun.Engine.Log.Written -= OnLog;
+        }
+        string warning = Assert.Single(warnings);
+        Assert.Contains(key.Split(':')[0], warning);
+        Assert.Contains(complaint, warning);
+    }
+
+    [Fact]
+    public void The_shipped_settings_raise_no_warning()
+    {
+        var warnings = new List<string>();
+        void OnLog(Korvun.Engine.LogLevel level, string message) => warnings.Add(message);
+        Korvun.Engine.Log.Written += OnLog;
+        try
+        {
+            GameSettings.Load(AppContext.BaseDirectory, new Dictionary<string, string> { ["achievementIds:Fighter"] = "x" });
+        }
+        finally
+        {
+            Korvun.Engine.Log.Written -= OnLog;
+        }
+        Assert.Empty(warnings);
     }
 }
