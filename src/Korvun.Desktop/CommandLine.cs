@@ -20,6 +20,7 @@ public static class CommandLine
           --audio-capture FILE   record the software audio mix to a WAV file
           --report FILE          at exit, write a JSON summary of the run
           --set KEY=VALUE        override a build setting (as in appsettings.json)
+          --character KEY        play as the downloadable character KEY, its content made in process
 
         Keys: Left/A and Right/D hit that side, F3 shows frame times, F11 toggles fullscreen.
         """;
@@ -89,6 +90,9 @@ public static class CommandLine
                     break;
                 case "--set":
                     AddSetting(settings, Value());
+                    break;
+                case "--character":
+                    options = options with { character = Value() };
                     break;
                 default:
                     throw new CommandLineException($"unknown option \"{arg}\" (korvun --help lists the options)");

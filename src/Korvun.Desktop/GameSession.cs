@@ -50,6 +50,7 @@ public sealed class GameSession
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();
         GameBoot.Install(engine);
+        if (options.character != null) CharacterOption.Select(options.character);
         string scene = options.scene ?? GameBoot.FirstScene;
         if (!engine.scenes.IsRegistered(scene))
             throw new CommandLineException(

@@ -123,7 +123,7 @@ public static class BackgroundArt
         c.FillRect(2080, Horizon + 30, 2400, Horizon + 230, Hex(0x2EF2FF, 0.07f));
     }
 
-    private static void Stroke(PixelCanvas c, Vector2 a, Vector2 b, float width, Color col)
+    internal static void Stroke(PixelCanvas c, Vector2 a, Vector2 b, float width, Color col)
     {
         var d = b - a;
         if (d.LengthSquared() < 1e-4f) return;
@@ -219,7 +219,7 @@ public static class BackgroundArt
         c.FillPolygon([new(Width / 2f - 90, 0), new(Width / 2f + 90, 0), new(Width / 2f + 620, 1240), new(Width / 2f - 620, 1240)], Hex(0xFFF0FA, 0.05f));
     }
 
-    private static void Vignette(PixelCanvas c)
+    internal static void Vignette(PixelCanvas c)
     {
         var px = c.pixels;
         float cx = Width / 2f, cy = Height * 0.55f;

@@ -10,6 +10,8 @@ namespace Korvun.Content;
 /// <item>"tarbleKid/hero-tarbleKid" — <see cref="Template"/>, root with the hero <see cref="Armature"/> ("lvl1_…" and "lvl2_…" animations).</item>
 /// <item>"tarbleKid/goon-tarbleKid" — <see cref="Template"/>, root with the goon <see cref="Armature"/> (slots "activeGoon", twelve looks, and "powerup").</item>
 /// <item>"tarbleKid/background" — <see cref="Texture"/> of 2732 × 2048 pixels.</item>
+/// <item>"tarbleKid/cs-tarbleKid" — <see cref="Template"/>, the select screen's preview ("tarbleKid_unlocked", "tarbleKid_locked").</item>
+/// <item>"characterSelectScreen/cs-moreToCome" — <see cref="Template"/>, the roster's closing placeholder (animation "base").</item>
 /// <item>"tarbleKid/successHit", "tarbleKid/berserkOverlay", "tarbleKid/berserkShield", "tarbleKid/berserkAura",
 /// "tarbleKid/superAura" — <see cref="Template"/>s, each root with a looping effect <see cref="Armature"/>.</item>
 /// <item>"tarbleKid/heart", "tarbleKid/heartEmpty", "tarbleKid/trafficLightStop", "tarbleKid/trafficLightGo" — <see cref="Sprite"/>s for the HUD.</item>
@@ -21,6 +23,8 @@ public static class BuiltInArt
     public const string Hero = "tarbleKid/hero-tarbleKid";
     public const string Goon = "tarbleKid/goon-tarbleKid";
     public const string Background = "tarbleKid/background";
+    public const string Preview = "tarbleKid/cs-tarbleKid";
+    public const string MoreToComePreview = "characterSelectScreen/cs-moreToCome";
     public const string SuccessHit = "tarbleKid/successHit";
     public const string BerserkOverlay = "tarbleKid/berserkOverlay";
     public const string BerserkShield = "tarbleKid/berserkShield";
@@ -39,7 +43,7 @@ public static class BuiltInArt
     public const int EffectSortingOrder = 5;
 
     public static readonly string[] Paths =
-        [Hero, Goon, Background, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo, Title];
+        [Hero, Goon, Background, Preview, MoreToComePreview, SuccessHit, BerserkOverlay, BerserkShield, BerserkAura, SuperAura, Heart, HeartEmpty, TrafficLightStop, TrafficLightGo, Title];
 
     /// <summary>
     /// Registers the art's loaders. The art itself is made once per process, on its first load, and shared by
@@ -61,6 +65,8 @@ public static class BuiltInArt
             (Hero, new(() => ArmatureFactory.CreateTemplate("hero-tarbleKid", HeroArt.Build(), HeroArt.ArmatureName))),
             (Goon, new(() => ArmatureFactory.CreateTemplate("goon-tarbleKid", GoonArt.Build(), GoonArt.ArmatureName))),
             (Background, new(() => BackgroundArt.Build())),
+            (Preview, new(() => ArmatureFactory.CreateTemplate("cs-tarbleKid", PreviewArt.Build(HeroArt.Build(), HeroArt.ArmatureName, "tarbleKid"), PreviewArt.ArmatureName))),
+            (MoreToComePreview, new(() => ArmatureFactory.CreateTemplate("cs-moreToCome", PreviewArt.MoreToCome(), PreviewArt.ArmatureName))),
             (SuccessHit, new(() => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder))),
             (BerserkOverlay, new(() => Effect(effects, EffectsArt.BerserkOverlay, EffectSortingOrder + 1))),
             (BerserkShield, new(() => Effect(effects, EffectsArt.BerserkShield, EffectSortingOrder - 3))),

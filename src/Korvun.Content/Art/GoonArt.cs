@@ -9,7 +9,7 @@ namespace Korvun.Content.Art;
 /// (display index = look, 0 to 11) and whose slot "powerup" shows a bobbing heart over the head. Every
 /// look stands with its feet at y = −1.5, about 2.5 units tall, facing +x.
 /// </summary>
-public static class GoonArt
+public static partial class GoonArt
 {
     public const string ArmatureName = "goon";
     public const string ActiveGoonSlot = "activeGoon";
@@ -30,16 +30,21 @@ public static class GoonArt
     private static readonly Color Tongue = Hex(0xE8606E);
     private static readonly Color Gold = Hex(0xFFD23F);
 
-    public static string LookArmatureName(int index) => $"goon{index}_{GoonLooks.All[index].name}";
+    public static string LookArmatureName(int index) => LookArmatureName(index, GoonLooks.All[index]);
 
-    public static SkeletonData Build()
+    private static string LookArmatureName(int index, GoonLook look) => $"goon{index}_{look.name}";
+
+    public static SkeletonData Build() => Build("goon-tarbleKid", GoonLooks.All);
+
+    /// <summary>Goon art with the given looks, in display order of the slot "activeGoon".</summary>
+    internal static SkeletonData Build(string dataName, IReadOnlyList<GoonLook> lookList)
     {
-        var data = new SkeletonData { name = "goon-tarbleKid" };
+        var data = new SkeletonData { name = dataName };
         var looks = new List<DisplayData>();
-        for (int i = 0; i < GoonLooks.All.Length; i++)
+        for (int i = 0; i < lookList.Count; i++)
         {
-            var name = LookArmatureName(i);
-            data.armatures.Add(Look(name, GoonLooks.All[i]));
+            var name = LookArmatureName(i, lookList[i]);
+            data.armatures.Add(Look(name, lookList[i]));
             looks.Add(new DisplayData { type = DisplayType.Armature, name = name, armature = name });
         }
         data.armatures.Insert(0, new ArmatureData
@@ -171,7 +176,7 @@ public static class GoonArt
 
     private static readonly float[] HeadCircle = [0.04f, 0.33f, 0.34f];
 
-    private static bool FullMask(GoonFaceGear f) => f is GoonFaceGear.Balaclava or GoonFaceGear.WrestlerMask;
+    private static bool FullMask(GoonFaceGear f) => f is GoonFaceGear.Balaclava or GoonFaceGear.WrestlerMask or GoonFaceGear.NinjaWrap;
 
     private static DisplayData Face(GoonLook l, int expression)
     {
@@ -182,6 +187,7 @@ public static class GoonArt
             .Circle(cx, cy, r, l.skin)
             .Poly(l.skin, 0.14f, 0.06f, 0.34f, 0.1f, 0.4f, 0.25f, 0.2f, 0.34f)
             .NextGroup();
+        if (WorldFace(s, l, expression)) return s.ToDisplay(ExpressionName(expression));
         bool masked = FullMask(l.face);
         if (masked)
         {
@@ -229,8 +235,11 @@ public static class GoonArt
         }
         s.NextGroup();
         FaceGearOver(s, l, expression);
-        return s.ToDisplay(expression switch { KnockedOut => "knockedOut", Laugh => "laugh", _ => "scowl" });
+        return s.ToDisplay(ExpressionName(expression));
     }
+
+    private static string ExpressionName(int expression) =>
+        expression switch { KnockedOut => "knockedOut", Laugh => "laugh", _ => "scowl" };
 
     private static void Cross(ShapeList s, float x, float y, float h)
     {
@@ -275,6 +284,9 @@ public static class GoonArt
             case GoonFaceGear.EyePatch:
                 s.Flat(ShapeList.Ink, -0.28f, 0.5f, 0.42f, 0.46f, 0.42f, 0.43f, -0.28f, 0.47f)
                     .Ellipse(0.35f, 0.39f, 0.065f, 0.07f, ShapeList.Ink, ink: false);
+                break;
+            case GoonFaceGear.GoldTooth:
+                GoldTooth(s, expression);
                 break;
         }
     }
@@ -337,6 +349,9 @@ public static class GoonArt
                 break;
             case GoonHeadGear.Spiky:
                 s.Poly(HairBrown, HeroArt.Spikes(cx, cy, r * 0.95f, r + 0.26f, 6, 200, 60, -16));
+                break;
+            default:
+                WorldHeadGear(s, l, cx, cy, r);
                 break;
         }
         return s.ToDisplay(l.head.ToString());

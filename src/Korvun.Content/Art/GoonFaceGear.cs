@@ -14,4 +14,10 @@ internal enum GoonFaceGear
     Beard,
     HockeyMask,
     EyePatch,
+    NinjaWrap,
+    OniMask,
+    GoldTooth,
+    RobotScreen,
+    MonoEye,
+    Grille,
 }

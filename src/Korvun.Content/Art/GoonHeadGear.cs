@@ -13,4 +13,13 @@ internal enum GoonHeadGear
     TopHat,
     LongHair,
     Spiky,
+    StrawHat,
+    Topknot,
+    HoodKnot,
+    Tricorn,
+    SkullBandana,
+    SailorCap,
+    Dome,
+    Antennae,
+    Fin,
 }

@@ -15,12 +15,18 @@ internal static class HeroMoves
 
     private static readonly Color HurtRed = new(1f, 0.42f, 0.42f);
 
-    public static IEnumerable<AnimationData> All()
+    public static IEnumerable<AnimationData> All() => All(HeroMoveStyle.Plain);
+
+    /// <summary>Every action at both levels, thrown in the given style; a signature move replaces the shared one.</summary>
+    public static IEnumerable<AnimationData> All(HeroMoveStyle style)
     {
         foreach (int level in new[] { 1, 2 })
             foreach (var action in Actions)
             {
-                var b = Move(action, $"lvl{level}_{action}");
+                string name = $"lvl{level}_{action}";
+                var own = style.signature?.Invoke(action, name);
+                var b = own ?? Move(action, name);
+                if (own == null) style.Apply(action, b.Build());
                 if (level == 2) PowerUp(b, action);
                 yield return b.Build();
             }
