@@ -11,11 +11,13 @@ namespace Korvun.Content.Characters;
 /// </summary>
 public static class DownloadableCharacters
 {
-    private static readonly Lazy<IReadOnlyList<CharacterContent>> All = new(Make);
+    private static readonly Lazy<IReadOnlyList<CharacterContent>> All = new(Generate);
 
+    /// <summary>The characters, made on the first call and shared by every later one.</summary>
     public static IReadOnlyList<CharacterContent> Build() => All.Value;
 
-    private static IReadOnlyList<CharacterContent> Make()
+    /// <summary>Makes every character afresh; <see cref="Build"/> keeps the first result.</summary>
+    public static IReadOnlyList<CharacterContent> Generate()
     {
         var tasks = new[]
         {

@@ -43,13 +43,14 @@ public static class GameplayScene
         var background = new SceneObject("Background");
         background.transform.localPosition = new Vector3(0, 0, 50);
         var texture = Resources.Load<Texture>("tarbleKid/background");
-        background.AddComponent<SpriteRenderer>(r =>
+        var backgroundImage = background.AddComponent<SpriteRenderer>(r =>
         {
             if (texture != null) r.sprite = Sprite.Whole(texture, 100f);
             r.size = Vector2.One;
             r.sortingOrder = -10;
         });
         background.AddComponent<FullScreenBG>();
+        background.AddComponent<BackgroundChanger>(b => b.backgroundImage = backgroundImage);
         var bgShake = background.AddComponent<ObjectShake>(s => s.shakeAmount = 0.15f);
 
         var beatenGoon = new Template("BeatenGoon", root =>

@@ -31,6 +31,8 @@ public class BuiltInArtTests
         { BuiltInArt.Hero, typeof(Template) },
         { BuiltInArt.Goon, typeof(Template) },
         { BuiltInArt.Background, typeof(Texture) },
+        { BuiltInArt.Preview, typeof(Template) },
+        { BuiltInArt.MoreToComePreview, typeof(Template) },
         { BuiltInArt.SuccessHit, typeof(Template) },
         { BuiltInArt.BerserkOverlay, typeof(Template) },
         { BuiltInArt.BerserkShield, typeof(Template) },
@@ -53,6 +55,18 @@ public class BuiltInArtTests
         if (loaded is not Template template) return;
         var armature = template.Instantiate().GetComponent<Armature>();
         Assert.NotNull(armature);
+        host.Step();
+        Assert.True(host.engine.drawList.count > 0);
+    }
+
+    [Theory]
+    [InlineData(BuiltInArt.Preview, "tarbleKid_unlocked")]
+    [InlineData(BuiltInArt.Preview, "tarbleKid_locked")]
+    [InlineData(BuiltInArt.MoreToComePreview, "base")]
+    public void The_built_in_previews_loop_the_animations_the_select_screen_fades_in(string path, string animation)
+    {
+        var preview = Instantiate(path);
+        Assert.Equal(0, preview.Play(animation)!.playTimes);
         host.Step();
         Assert.True(host.engine.drawList.count > 0);
     }

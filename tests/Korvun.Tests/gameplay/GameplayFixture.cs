@@ -6,7 +6,8 @@ namespace Korvun.Tests.Gameplay;
 /// <summary>The real gameplay scene on a headless host, with the game's process-wide state reset.</summary>
 internal sealed class GameplayFixture
 {
-    public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false)
+    /// <param name="beforeScene">Runs once the data folder and state are fresh, just before the scene loads.</param>
+    public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false, Action? beforeScene = null)
     {
         MyGame.selectedCharacter = MyGame.DefaultCharacter;
         MyGame.characterAssetBundle = null;
@@ -21,6 +22,7 @@ internal sealed class GameplayFixture
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();
         GameBoot.Install(host.engine);
+        beforeScene?.Invoke();
         host.engine.scenes.LoadNow(Scenes.GameplayScene.Name);
     }
 
