@@ -49,6 +49,7 @@ public sealed class GameSession
 
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();
+        Korvun.Content.BuiltInVideos.Register();
         GameBoot.Install(engine);
         if (options.character != null) CharacterOption.Select(options.character);
         string scene = options.scene ?? GameBoot.FirstScene;

@@ -144,7 +144,7 @@ public static class BuiltInSounds
     private static readonly float[] PunchWeights = { 0.9f, 1f, 1.15f, 0.85f, 1.3f };
     private static readonly float[] PunchCracks = { 1f, 0.8f, 1.2f, 1.1f, 0.7f };
 
-    private static AudioClip CreateCharacterClip(string name, CharacterSoundStyle style)
+    internal static AudioClip CreateCharacterClip(string name, CharacterSoundStyle style)
     {
         int variant = name[^1] - '0';
         float[] data = name[..^1] switch

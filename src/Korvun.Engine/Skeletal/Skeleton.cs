@@ -63,6 +63,21 @@ public sealed class Skeleton
         UpdatePose();
     }
 
+    /// <summary>
+    /// A skeleton outside any scene, advanced and drawn by its owner: tools that render armatures into
+    /// pictures of their own. A name the data set lacks gives null (and a log line).
+    /// </summary>
+    public static Skeleton? Create(SkeletonData data, string armatureName)
+    {
+        var setup = data.GetSetup(armatureName);
+        if (setup == null)
+        {
+            Log.Warning($"skeleton data \"{data.name}\" has no armature \"{armatureName}\"");
+            return null;
+        }
+        return new Skeleton(setup, new List<string>());
+    }
+
     private Skeleton? BuildChild(DisplayData display, List<string> chain)
     {
         string childName = display.armature ?? "";
@@ -183,7 +198,8 @@ public sealed class Skeleton
     /// <summary>Recomputes the pose now from where the animations stand, so a change shows without waiting a frame.</summary>
     public void InvalidUpdate() => UpdatePose();
 
-    internal void Advance(float deltaTime)
+    /// <summary>Moves the animations on by <paramref name="deltaTime"/> seconds, poses the bones and sends the events due.</summary>
+    public void Advance(float deltaTime)
     {
         float dt = deltaTime * timeScale;
         int n = states.Count;
@@ -355,7 +371,7 @@ public sealed class Skeleton
     }
 
     /// <summary>Adds the draw commands of the slots, in slot order, through <paramref name="toScreen"/> (armature space to screen).</summary>
-    internal void Draw(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
+    public void Draw(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
     {
         for (int i = 0; i < slots.Length; i++)
         {

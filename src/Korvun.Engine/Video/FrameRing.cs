@@ -12,9 +12,9 @@ internal sealed class FrameRing : IDisposable
 
     private readonly AviReader reader;
     private readonly string name;
-    private readonly JpegFrameDecoder jpeg;
-    private readonly byte[] input;
-    private readonly byte[][] pixels;
+    private readonly byte[]?[] pixels;
+    private JpegFrameDecoder? jpeg;
+    private byte[] input = [];
     private readonly int[] slotFrame;
     private readonly SlotState[] states;
     private readonly object gate = new();
@@ -28,10 +28,7 @@ internal sealed class FrameRing : IDisposable
     {
         this.reader = reader;
         this.name = name;
-        jpeg = new JpegFrameDecoder(reader.width, reader.height);
-        input = new byte[reader.largestFrame];
         pixels = new byte[slots][];
-        for (int i = 0; i < slots; i++) pixels[i] = new byte[reader.width * reader.height * 4];
         slotFrame = new int[slots];
         states = new SlotState[slots];
         thread = new Thread(Run) { IsBackground = true, Name = "video decode " + name };
@@ -65,7 +62,7 @@ internal sealed class FrameRing : IDisposable
             if (best < 0) return -1;
             if (states[best] == SlotState.Done)
             {
-                Buffer.BlockCopy(pixels[best], 0, destination, 0, destination.Length);
+                Buffer.BlockCopy(pixels[best]!, 0, destination, 0, destination.Length);
                 copied = true;
             }
             for (int i = 0; i < states.Length; i++)
@@ -105,6 +102,10 @@ internal sealed class FrameRing : IDisposable
 
     private void Run()
     {
+        // The decoder and the buffers are made here, so that starting a clip costs the main thread nothing.
+        jpeg = new JpegFrameDecoder(reader.width, reader.height);
+        input = new byte[reader.largestFrame];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = new byte[reader.width * reader.height * 4];
         int frameCount = reader.frameCount;
         while (true)
         {
@@ -126,7 +127,7 @@ internal sealed class FrameRing : IDisposable
                 frame = next++;
                 states[slot] = SlotState.Decoding;
             }
-            bool ok = DecodeFrame(frame, pixels[slot]);
+            bool ok = DecodeFrame(frame, pixels[slot]!);
             lock (gate)
             {
                 slotFrame[slot] = frame;
@@ -142,10 +143,12 @@ internal sealed class FrameRing : IDisposable
         try
         {
             int length = reader.ReadFrame(frame, input);
-            jpeg.Decode(input, length, destination);
+            jpeg!.Decode(input, length, destination);
             return true;
         }
-        catch (Exception e) when (e is VideoFormatException or IOException)
+        // This is the root of the decoding thread, where an exception would end the game: whatever a
+        // garbled frame makes the decoder throw is logged and the frame skipped.
+        catch (Exception e)
         {
             // One line for the first bad frame; a file with many would otherwise fill the log.
             if (failures++ == 0) Log.Warning($"video {name}: frame {frame} cannot be shown: {e.Message}");

@@ -11,7 +11,10 @@ namespace Korvun.Engine;
 /// </summary>
 public sealed class VideoPlayer : Component, IRenderable
 {
-    private enum State { Idle, WaitingForFile, Prerolling, Playing, Ended }
+    private enum State { Idle, WaitingForFile, Opening, Prerolling, Playing, Ended }
+
+    /// <summary>What opening a file in the background gave: all of it, or why not.</summary>
+    private sealed record Opened(AviReader? reader, AudioClip? sound, Texture? texture, string? error);
 
     public VideoClip? clip;
 
@@ -27,6 +30,7 @@ public sealed class VideoPlayer : Component, IRenderable
     private State state;
     private bool endPending;
     private FrameRing? ring;
+    private Task<Opened>? opening;
     private AudioSource? sound;
     private Texture? frameTexture;
     private Sprite? frameSprite;
@@ -38,7 +42,7 @@ public sealed class VideoPlayer : Component, IRenderable
     public event Action<VideoPlayer>? loopPointReached;
 
     /// <summary>Waiting for the file, starting, or playing; false once ended or stopped.</summary>
-    public bool isPlaying => state is State.WaitingForFile or State.Prerolling or State.Playing;
+    public bool isPlaying => state is State.WaitingForFile or State.Opening or State.Prerolling or State.Playing;
 
     /// <summary>Seconds into the clip: the sound track's play position while it plays.</summary>
     public double time => clock;
@@ -55,8 +59,15 @@ public sealed class VideoPlayer : Component, IRenderable
     /// <summary>The id of the thread that decodes frames, or -1 when none runs.</summary>
     public int decodingThreadId => ring?.decodingThreadId ?? -1;
 
-    /// <summary>See <see cref="FrameRing.WaitFor"/>; true when nothing is being decoded.</summary>
-    internal bool WaitForDecoding(int frameIndex, int milliseconds = 5000) => ring?.WaitFor(frameIndex, milliseconds) ?? true;
+    /// <summary>
+    /// Waits until the file being opened is open, or until <see cref="FrameRing.WaitFor"/> has the frame: lets a
+    /// test that steps faster than real time see what a player would.
+    /// </summary>
+    internal bool WaitForDecoding(int frameIndex, int milliseconds = 5000)
+    {
+        if (opening != null) return opening.Wait(milliseconds);
+        return ring?.WaitFor(frameIndex, milliseconds) ?? true;
+    }
 
     protected override void Start()
     {
@@ -96,6 +107,10 @@ public sealed class VideoPlayer : Component, IRenderable
 
     protected override void OnDestroy() => Close();
 
+    /// <summary>
+    /// Opens the file on a worker: reading the headers and the sound and making the picture cost a frame more
+    /// than it has, so the main thread only takes the result. A file that is not there at all fails at once.
+    /// </summary>
     private void Open()
     {
         var c = clip!;
@@ -104,44 +119,63 @@ public sealed class VideoPlayer : Component, IRenderable
             Fail("the file could not be made" + (c.preparation.Exception is { } e ? ": " + e.GetBaseException().Message : ""));
             return;
         }
-        AviReader reader;
-        float[] soundTrack;
+        if (!File.Exists(c.path))
+        {
+            Fail("there is no such file");
+            return;
+        }
+        int width = frameTexture?.width ?? 0, height = frameTexture?.height ?? 0;
+        state = State.Opening;
+        opening = Task.Run(() => OpenFile(c.path, width, height));
+    }
+
+    private static Opened OpenFile(string path, int textureWidth, int textureHeight)
+    {
+        AviReader? reader = null;
         try
         {
-            reader = AviReader.Open(c.path);
+            reader = AviReader.Open(path);
+            var track = reader.ReadSoundMono(AudioClip.SampleRate);
+            var sound = track.Length > 0 ? new AudioClip(Path.GetFileNameWithoutExtension(path), track) : null;
+            var texture = reader.width == textureWidth && reader.height == textureHeight
+                ? null
+                : new Texture("video " + Path.GetFileName(path), reader.width, reader.height, new byte[reader.width * reader.height * 4]);
+            return new Opened(reader, sound, texture, null);
         }
         catch (Exception e) when (e is VideoFormatException or IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Fail(e.Message);
+            reader?.Dispose();
+            return new Opened(null, null, null, e.Message);
+        }
+    }
+
+    private void TakeOpened(Opened opened)
+    {
+        if (opened.error != null || opened.reader == null)
+        {
+            Fail(opened.error ?? "it could not be opened");
             return;
         }
-        try
-        {
-            soundTrack = reader.ReadSoundMono(AudioClip.SampleRate);
-        }
-        catch (Exception e) when (e is IOException)
-        {
-            reader.Dispose();
-            Fail(e.Message);
-            return;
-        }
+        var reader = opened.reader;
         framesPerSecond = reader.framesPerSecond;
         frameCount = reader.frameCount;
-        lengthValue = Math.Max(reader.videoLength, soundTrack.Length / (double)AudioClip.SampleRate);
-        if (frameTexture == null || frameTexture.width != reader.width || frameTexture.height != reader.height)
+        double soundLength = opened.sound?.length ?? 0;
+        lengthValue = Math.Max(reader.videoLength, soundLength);
+        if (opened.texture != null)
         {
-            frameTexture = new Texture("video " + Path.GetFileName(c.path), reader.width, reader.height, new byte[reader.width * reader.height * 4]);
+            frameTexture = opened.texture;
             frameSprite = Sprite.Whole(frameTexture, 1f);
         }
-        if (soundTrack.Length > 0)
+        if (opened.sound != null)
         {
             sound ??= sceneObject.AddComponent<AudioSource>();
-            sound.clip = new AudioClip(Path.GetFileNameWithoutExtension(c.path), soundTrack);
+            sound.clip = opened.sound;
             sound.outputAudioMixerGroup = outputAudioMixerGroup;
         }
-        ring = new FrameRing(reader, c.path);
+        else if (sound != null) sound.clip = null;
+        ring = new FrameRing(reader, clip!.path);
         state = State.Prerolling;
-        Log.Info($"video {c.path}: {reader.width} x {reader.height}, {frameCount} frames at {framesPerSecond:0.##} fps, {lengthValue:0.00} s");
+        Log.Info($"video {clip.path}: {reader.width} x {reader.height}, {frameCount} frames at {framesPerSecond:0.##} fps, {lengthValue:0.00} s");
     }
 
     private void Fail(string why)
@@ -154,6 +188,12 @@ public sealed class VideoPlayer : Component, IRenderable
     protected override void Update()
     {
         if (state == State.WaitingForFile && clip?.preparation is not { IsCompleted: false }) Open();
+        if (state == State.Opening && opening is { IsCompleted: true })
+        {
+            var done = opening.Result;
+            opening = null;
+            TakeOpened(done);
+        }
         RaiseEndIfDue();
     }
 
@@ -203,6 +243,9 @@ public sealed class VideoPlayer : Component, IRenderable
 
     private void Close()
     {
+        // A file still being opened is closed by whoever finishes opening it.
+        opening?.ContinueWith(t => t.Result.reader?.Dispose(), TaskScheduler.Default);
+        opening = null;
         ring?.Dispose();
         ring = null;
         sound?.Stop();

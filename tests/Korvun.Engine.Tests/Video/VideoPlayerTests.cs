@@ -54,12 +54,19 @@ public sealed class VideoPlayerTests : IDisposable
         host.Step();
     }
 
+    /// <summary>Steps until the first frame is on screen, which is when the clock starts.</summary>
+    private void StartPlaying(VideoPlayer player)
+    {
+        host.Step();
+        for (int i = 0; i < 10 && player.frame < 0; i++) StepInStep(player);
+        Assert.Equal(0, player.frame);
+    }
+
     [Fact]
     public void The_frame_shown_is_the_one_the_sound_track_has_reached()
     {
         var player = Player(new VideoClip(Clip(20, 2.0)), out _);
-        host.Step();
-        StepInStep(player);
+        StartPlaying(player);
         var sound = player.GetComponent<AudioSource>()!;
         Assert.True(sound.isPlaying);
 
@@ -88,7 +95,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void The_end_is_reported_once_and_playing_again_reports_it_again()
     {
         var player = Player(new VideoClip(Clip(8, 0.8)), out var ends);
-        host.Step();
+        StartPlaying(player);
         Assert.True(player.isPlaying);
         Assert.Equal(0.8, player.length, 6);
 
@@ -110,8 +117,7 @@ public sealed class VideoPlayerTests : IDisposable
     {
         var player = Player(new VideoClip(Clip(6, 0)), out var ends);
         host.engine.time.timeScale = 0f;
-        host.Step();
-        StepInStep(player);
+        StartPlaying(player);
         Assert.Null(player.GetComponent<AudioSource>());
         double started = player.time;
         for (int i = 0; i < 20; i++) StepInStep(player);
@@ -125,7 +131,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void Stop_ends_sound_and_picture_without_reporting_an_end()
     {
         var player = Player(new VideoClip(Clip(20, 2.0)), out var ends);
-        host.Step();
+        StartPlaying(player);
         for (int i = 0; i < 20; i++) StepInStep(player);
         Assert.Equal(2, host.engine.drawList.count);
 
@@ -154,7 +160,9 @@ public sealed class VideoPlayerTests : IDisposable
         string path = Path.Combine(folder, file);
         var player = Player(new VideoClip(path), out var ends);
 
+        // The file is opened off the main thread; what it gives is taken in the frame after.
         host.Step();
+        if (ends() == 0) StepInStep(player);
         Assert.Equal(1, ends());
         Assert.False(player.isPlaying);
         Assert.Equal(0, host.engine.drawList.count);
@@ -183,10 +191,8 @@ public sealed class VideoPlayerTests : IDisposable
 
         TestVideos.Write(path, 10, Fps, 1.0);
         written.SetResult();
-        host.Step();
-        StepInStep(player);
+        StartPlaying(player);
         Assert.True(player.isPlaying);
-        Assert.Equal(0, player.frame);
         Assert.True(player.GetComponent<AudioSource>()!.isPlaying);
     }
 
@@ -194,8 +200,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void Frames_are_decoded_on_another_thread_and_playing_allocates_nothing()
     {
         var player = Player(new VideoClip(Clip(600, 60)), out _);
-        host.Step();
-        StepInStep(player);
+        StartPlaying(player);
         Assert.NotEqual(-1, player.decodingThreadId);
         Assert.NotEqual(Environment.CurrentManagedThreadId, player.decodingThreadId);
 
@@ -213,8 +218,7 @@ public sealed class VideoPlayerTests : IDisposable
     public void The_picture_is_letterboxed_full_screen_under_the_UI()
     {
         var player = Player(new VideoClip(Clip(10, 1.0)), out _);
-        host.Step();
-        StepInStep(player);
+        StartPlaying(player);
         var list = host.engine.drawList;
         Assert.Equal(2, list.count);
         Assert.Equal((DrawKind.Quad, 0), (list[0].kind, (int)list[0].layer));
