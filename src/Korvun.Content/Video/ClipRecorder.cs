@@ -14,6 +14,9 @@ internal sealed class ClipRecorder
     public const int FramesPerSecond = 24;
     private const int Quality = 82;
 
+    /// <summary>Level of the whole mix: the loudest moments (a punch on the music) stay clear of full scale.</summary>
+    private const float MixLevel = 0.7f;
+
     private readonly List<(Color clear, DrawCommand[] commands)> frames = new();
     private readonly DrawList list = new();
     private readonly float[] sound;
@@ -102,7 +105,7 @@ internal sealed class ClipRecorder
             using (var avi = new AviWriter(file, Width, Height, FramesPerSecond, AudioClip.SampleRate))
             {
                 var pcm = new short[sound.Length];
-                for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(Soft(sound[i]) * 32767f), -32768, 32767);
+                for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp((int)MathF.Round(Soft(sound[i] * MixLevel) * 32767f), -32768, 32767);
                 int written = 0;
                 for (int f = 0; f < jpegs.Length; f++)
                 {
