@@ -28,6 +28,7 @@ public static unsafe class DesktopWindow
             var engine = new GameEngine(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var session = GameSession.Start(options, engine, script);
             using var renderer = new DrawListRenderer();
+            engine.screenCapture = new RaylibScreenCapture(renderer);
             using var audio = AudioOutput.Open(engine.audio);
             Loop(options, session, renderer, audio);
         }

@@ -46,6 +46,7 @@ public sealed class GameSession
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
+        InstallServices(settings, options.headless);
 
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();
@@ -65,6 +66,21 @@ public sealed class GameSession
         if (script != null) drivers.Add(new ScriptDriver(script));
         if (options.autoplayMs is { } ms) drivers.Add(GameBoot.CreateAutoplay(ms));
         return new GameSession(engine, settings, drivers) { canSave = unwritable == null };
+    }
+
+    /// <summary>
+    /// Rewarded videos, sharing, the review prompt and web pages. Only the window opens the browser and the
+    /// clipboard; a headless run logs what it would open.
+    /// </summary>
+    private static void InstallServices(GameSettings settings, bool headless)
+    {
+        Korvun.Services.ServiceLinks.Configure(settings.advertisingGameId, settings.iosStoreUrl, settings.androidStoreUrl,
+            settings.privacyPolicyUrl);
+        PlatformServices.advertising = new Services.LocalAdvertising(settings.rewardedVideoPlacement,
+            settings.rewardedVideoReadySeconds, settings.rewardedVideoMode);
+        PlatformServices.shareSheet = new Services.DesktopShareSheet(headless ? null : text => Raylib_cs.Raylib.SetClipboardText(text));
+        PlatformServices.reviewPrompt = new Services.DesktopReviewPrompt(() => Korvun.Services.ServiceLinks.storeUrl);
+        PlatformServices.urlOpener = headless ? new LoggingUrlOpener() : new Services.SystemUrlOpener();
     }
 
     public void RunDrivers()

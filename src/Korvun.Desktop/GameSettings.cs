@@ -28,7 +28,17 @@ public sealed class GameSettings
     /// <summary>Makes the game-services sign-in fail, to see and test the game without it.</summary>
     public bool signInFails { get; set; }
 
-    public string storeUrl { get; set; } = "";
+    /// <summary>The store page shared and opened on Apple systems.</summary>
+    public string iosStoreUrl { get; set; } = "";
+
+    /// <summary>The store page shared and opened everywhere else.</summary>
+    public string androidStoreUrl { get; set; } = "";
+
+    /// <summary>Seconds after start-up, and after each show, until the local rewarded video is ready again.</summary>
+    public double rewardedVideoReadySeconds { get; set; } = 2;
+
+    /// <summary>Normal, NeverReady or AlwaysFail: the last two show the game without rewarded videos.</summary>
+    public Korvun.Desktop.Services.AdvertisingMode rewardedVideoMode { get; set; }
 
     public string privacyPolicyUrl { get; set; } = "";
 

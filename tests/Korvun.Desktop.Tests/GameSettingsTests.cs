@@ -8,7 +8,7 @@ public sealed class GameSettingsTests : IDisposable
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable("KORVUN_storeUrl", null);
+        Environment.SetEnvironmentVariable("KORVUN_androidStoreUrl", null);
         Environment.SetEnvironmentVariable("KORVUN_achievementIds__Berserker", null);
         Environment.SetEnvironmentVariable("KORVUN_achievementIds", null);
         Directory.Delete(folder, recursive: true);
@@ -23,7 +23,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.NotEmpty(settings.rewardedVideoPlacement);
         Assert.NotEmpty(settings.leaderboardIds);
         Assert.NotEmpty(settings.achievementIds);
-        Assert.StartsWith("https://", settings.storeUrl);
+        Assert.StartsWith("https://", settings.androidStoreUrl);
         Assert.StartsWith("https://", settings.privacyPolicyUrl);
     }
 
@@ -31,17 +31,17 @@ public sealed class GameSettingsTests : IDisposable
     public void EnvironmentOverridesTheFileAndTheCommandLineOverridesBoth()
     {
         File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """
-            { "storeUrl": "https://file/store", "leaderboardIds": { "TopScorersNormalMode": "file-board" }, "privacyPolicyUrl": "https://file/privacy",
+            { "androidStoreUrl": "https://file/store", "leaderboardIds": { "TopScorersNormalMode": "file-board" }, "privacyPolicyUrl": "https://file/privacy",
               "achievementIds": { "Berserker": "file-berserk" } }
             """);
-        Environment.SetEnvironmentVariable("KORVUN_storeUrl", "https://env/store");
+        Environment.SetEnvironmentVariable("KORVUN_androidStoreUrl", "https://env/store");
         Environment.SetEnvironmentVariable("KORVUN_achievementIds__Berserker", "env-berserk");
         var settings = GameSettings.Load(folder, new Dictionary<string, string>
         {
             ["leaderboardIds:TopScorersNormalMode"] = "cli-board",
-            ["storeUrl"] = "https://cli/store",
+            ["androidStoreUrl"] = "https://cli/store",
         });
-        Assert.Equal("https://cli/store", settings.storeUrl);
+        Assert.Equal("https://cli/store", settings.androidStoreUrl);
         Assert.Equal("cli-board", settings.leaderboardIds["TopScorersNormalMode"]);
         Assert.Equal("https://file/privacy", settings.privacyPolicyUrl);
         Assert.Equal("env-berserk", settings.achievementIds["Berserker"]);
@@ -51,14 +51,14 @@ public sealed class GameSettingsTests : IDisposable
     public void NoFileLeavesTheDefaults()
     {
         var settings = GameSettings.Load(folder, new Dictionary<string, string>());
-        Assert.Equal("", settings.storeUrl);
+        Assert.Equal("", settings.androidStoreUrl);
         Assert.Empty(settings.achievementIds);
     }
 
     [Theory]
     [InlineData("environment", "achievementIds", "takes a table of names to ids")]
     [InlineData("command line", "leaderboardIds", "takes a table of names to ids")]
-    [InlineData("command line", "storeUrl:Main", "takes a single value, not a table")]
+    [InlineData("command line", "androidStoreUrl:Main", "takes a single value, not a table")]
     public void A_setting_of_the_wrong_shape_is_named_in_one_warning(string where, string key, string complaint)
     {
         var overrides = new Dictionary<string, string>();

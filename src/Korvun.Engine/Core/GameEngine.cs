@@ -54,6 +54,9 @@ public sealed class GameEngine
 
     public DrawList drawList { get; } = new();
 
+    /// <summary>How the host turns a frame into pixels for <see cref="ScreenCapture"/>; none when headless.</summary>
+    public IScreenCapture? screenCapture { get; set; }
+
     public int screenWidth { get; private set; }
 
     public int screenHeight { get; private set; }

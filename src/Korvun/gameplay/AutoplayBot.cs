@@ -5,7 +5,8 @@ namespace Korvun.Gameplay;
 
 /// <summary>
 /// A bot that plays through the same touch path as a player: a fixed time after a goon reaches the last
-/// stop, it taps the middle of that goon's half of the screen.
+/// stop, it taps the middle of that goon's half of the screen. After a lost game it presses the watch-ad
+/// button once, as soon as it lights, and lets the video play to its end.
 /// </summary>
 public sealed class AutoplayBot : IFrameDriver
 {
@@ -15,6 +16,7 @@ public sealed class AutoplayBot : IFrameDriver
     private Goon? watched;
     private double arrivedAt;
     private double tappedAt = double.NaN;
+    private MyGame? watchedAdIn;
 
     public AutoplayBot(int delayMs) => delaySeconds = delayMs / 1000.0;
 
@@ -22,7 +24,12 @@ public sealed class AutoplayBot : IFrameDriver
     {
         var myGame = SceneObject.Find("init")?.GetComponent<MyGame>();
         var spawner = SceneObject.Find("Spawner")?.GetComponent<Spawner>();
-        if (myGame == null || spawner == null || myGame.isGameOver) return;
+        if (myGame == null || spawner == null) return;
+        if (myGame.isGameOver)
+        {
+            PressWatchAdOnce(engine, myGame);
+            return;
+        }
         var offered = OfferedBerserkButton();
         if (offered != null && myGame.gameplayIsReady)
         {
@@ -47,6 +54,17 @@ public sealed class AutoplayBot : IFrameDriver
         engine.input.PointerDown(Finger, point);
         engine.input.PointerUp(Finger, point);
         tappedAt = now;
+    }
+
+    private void PressWatchAdOnce(GameEngine engine, MyGame myGame)
+    {
+        if (watchedAdIn == myGame) return;
+        var button = SceneObject.Find(Services.AdController.WatchAdButtonName)?.GetComponent<Button>();
+        if (button is not { interactable: true, isActiveAndEnabled: true }) return;
+        var centre = button.GetComponent<RectTransform>()!.screenRect.center;
+        engine.input.PointerDown(Finger, centre);
+        engine.input.PointerUp(Finger, centre);
+        watchedAdIn = myGame;
     }
 
     private static RectTransform? OfferedBerserkButton()

@@ -29,10 +29,12 @@ public sealed partial class HUDManager
     public int totalGameGoldAtStartOfGame;
 
     private bool rewardedAdPaid;
+    private Button? watchAdButton;
 
     public void onGameOver(float posX)
     {
         if (player.isBrandNew) player.isBrandNew = false;
+        Services.AdController.instance?.LoadRewardedVideoAd();
         SceneObject.Find("Image - GameplayTraffic")?.SetActive(false);
         pauseBtn.SetActive(false);
         timeAtkTimer.SetActive(false);
@@ -84,6 +86,21 @@ public sealed partial class HUDManager
         if (goldEarnedText != null) goldEarnedText.text = totalGameGoldAtStartOfGame + "g";
 
         Timing.After(2f, () => { if (!sceneObject.destroyed) CountUp(); });
+    }
+
+    /// <summary>
+    /// The last step of the HUD's frame: until a video was found ready in this game, asks the ad controller
+    /// whether the watch-ad button may light.
+    /// </summary>
+    private void UpdateRewardedAdButton()
+    {
+        // The button lives on the game-over screen, so before game over it cannot be present; not walking
+        // the scene for it keeps every frame of play free of the search.
+        if (rewardedAdLoaded || !myGame.isGameOver || Services.AdController.instance is not { } ads) return;
+        if (watchAdButton is not { isActiveAndEnabled: true })
+            watchAdButton = SceneObject.Find(Services.AdController.WatchAdButtonName)?.GetComponent<Button>();
+        if (watchAdButton == null || watchAdButton.interactable) return;
+        rewardedAdLoaded = ads.CheckRewardedAdBtn(watchAdButton, watchAdButton.GetComponent<Timeline>());
     }
 
     /// <summary>Pays the game's gold a second time, once per game, after a rewarded video was watched to the end.</summary>

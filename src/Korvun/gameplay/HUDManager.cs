@@ -68,6 +68,7 @@ public sealed partial class HUDManager : Component
         }
         UpdateTimeAtkClock();
         UpdateSuper();
+        UpdateRewardedAdButton();
     }
 
     /// <summary>The selected character's record, or null when the profile does not own it.</summary>

@@ -107,6 +107,7 @@ public static class GameplayScene
         scoreText.AddComponent<UpdateScoreDisplay>(u => u.myGame = myGame);
         HudLayout.HideAtGameOver(hud, scoreText);
         hud.gameplayWindow = GameplayWindowsLayout.Build(canvas.transform, myGame, player, hud);
+        GameOverServicesLayout.Build(canvas.transform);
         // The berserk buttons are on offer only once the charge is full.
         hud.berserkButtonL.SetActive(false);
         hud.berserkButtonR.SetActive(false);

@@ -6,7 +6,7 @@ using Korvun.UI;
 namespace Korvun.Scenes;
 
 /// <summary>
-/// The first scene of a launch: the engine settings and the audio manager, the sign-in to the game services,
+/// The first scene of a launch: the engine settings, the audio manager and the rewarded-video controller, the sign-in to the game services,
 /// and the fade to the title a second after the sign-in has answered.
 /// </summary>
 public static class StartupScene
@@ -16,6 +16,8 @@ public static class StartupScene
     public static void Build()
     {
         new SceneObject("InitializeScreen").AddComponent<InitializeScreen>(i => i.audioManager = GeneralSounds.CreateTemplate());
+        // Lives for the whole launch, so it must exist before the first game over.
+        new SceneObject("AdController").AddComponent<Korvun.Services.AdController>();
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.transform.localPosition = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex(0x14101f));
