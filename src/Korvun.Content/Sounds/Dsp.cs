@@ -12,8 +12,12 @@ internal static class Dsp
 
     public static float MidiToHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
-    /// <summary>Pulse wave from a phase in 0..1 with the given duty cycle (0.5 is a square).</summary>
-    public static float Pulse(float phase, float duty) => phase < duty ? 1f : -1f;
+    /// <summary>
+    /// Pulse wave from a phase in 0..1 with the given duty cycle (0.5 is a square), a swing of 2 placed so
+    /// that it averages to zero at any duty: a narrow pulse would otherwise carry most of its swing as a
+    /// constant offset, which is inaudible but pushes a whole mix off centre.
+    /// </summary>
+    public static float Pulse(float phase, float duty) => phase < duty ? 2f * (1f - duty) : -2f * duty;
 
     public static float Saw(float phase) => 2f * phase - 1f;
 
@@ -69,6 +73,34 @@ internal static class Dsp
         if (max <= 0f) return data;
         float g = peak / max;
         for (int i = 0; i < data.Length; i++) data[i] *= g;
+        return data;
+    }
+
+    /// <summary>
+    /// Takes out any constant offset (asymmetric waveforms and saturation leave one) with a high-pass far
+    /// below hearing, so a one-shot still starts from silence and its tail settles at zero.
+    /// </summary>
+    public static float[] BlockDc(float[] data)
+    {
+        float r = MathF.Exp(-2f * MathF.PI * 10f / Rate);
+        float previousIn = 0f, previousOut = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float x = data[i];
+            previousOut = x - previousIn + r * previousOut;
+            previousIn = x;
+            data[i] = previousOut;
+        }
+        return data;
+    }
+
+    /// <summary>Takes out a loop's constant offset: its mean over the whole loop, which keeps the seam seamless.</summary>
+    public static float[] Centre(float[] data)
+    {
+        double sum = 0;
+        foreach (float v in data) sum += v;
+        float mean = (float)(sum / Math.Max(1, data.Length));
+        for (int i = 0; i < data.Length; i++) data[i] -= mean;
         return data;
     }
 

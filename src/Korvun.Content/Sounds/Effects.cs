@@ -3,7 +3,7 @@ namespace Korvun.Content.Sounds;
 /// <summary>The interface and gameplay effects: chip blips, alarms, power-ups, explosions and coins.</summary>
 internal static class Effects
 {
-    private static float[] Finish(float[] data, float peak = 0.85f) => Dsp.Fade(Dsp.Normalize(data, peak));
+    private static float[] Finish(float[] data, float peak = 0.85f) => Dsp.Fade(Dsp.Normalize(Dsp.BlockDc(data), peak));
 
     /// <summary>Bright rising arpeggio: the start of play and the effects preview.</summary>
     public static float[] ButtonStart()
@@ -188,7 +188,7 @@ internal static class Effects
         var data = Dsp.Buffer(1f);
         for (int k = 0; k < 20; k++)
             Instruments.Blip(data, Dsp.Samples(k * 0.05f), k % 2 == 0 ? 91 : 88, 0.03f, 0.8f, 0.5f);
-        return Dsp.Normalize(data, 0.7f);
+        return Dsp.Normalize(Dsp.Centre(data), 0.7f);
     }
 
     /// <summary>A coin: two bright bell strikes.</summary>

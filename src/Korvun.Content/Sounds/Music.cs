@@ -252,7 +252,7 @@ internal static class Music
     {
         Dsp.Normalize(mix, 1.4f);
         for (int i = 0; i < mix.Length; i++) mix[i] = Dsp.SoftClip(mix[i]);
-        return Dsp.Normalize(mix, peak);
+        return Dsp.Normalize(Dsp.Centre(mix), peak);
     }
 
     /// <summary>Three echoes of the buffer, wrapping around the loop.</summary>

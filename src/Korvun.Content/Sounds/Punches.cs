@@ -3,6 +3,12 @@ namespace Korvun.Content.Sounds;
 /// <summary>Impacts: a low thump that falls in pitch, a body of dull noise and a sharp crack on top.</summary>
 internal static class Punches
 {
+    /// <summary>
+    /// The fight's punches come two or three a second and overlap; at this peak they stand clearly over
+    /// the gameplay music and several of them together still stay out of the mix's limiter.
+    /// </summary>
+    public const float HitPeak = 0.32f;
+
     /// <param name="weight">1 is a plain punch; above 1 lower, longer and heavier.</param>
     /// <param name="crack">Loudness of the bright crack against the thump.</param>
     public static float[] Punch(int seed, float weight, float crack, float room)
@@ -31,7 +37,7 @@ internal static class Punches
             data[i] = Dsp.Drive(thump + bodyNoise + crackNoise + slapNoise, 2.2f);
         }
         if (room > 0f) Dsp.Room(data, room, 1f + weight * 0.4f, seed);
-        return Dsp.Fade(Dsp.Normalize(data, 0.9f), 0f, 0.03f);
+        return Dsp.Fade(Dsp.Normalize(Dsp.BlockDc(data), HitPeak), 0f, 0.03f);
     }
 
     /// <summary>A heavy title punch: a short whoosh into a big hit with a room tail.</summary>
@@ -49,6 +55,6 @@ internal static class Punches
             data[i] = sweep.Process(rnd.Noise()) * u * u * 0.8f;
         }
         Dsp.AddAt(data, hit, whoosh);
-        return Dsp.Fade(Dsp.Normalize(data, 0.92f));
+        return Dsp.Fade(Dsp.Normalize(Dsp.BlockDc(data), 0.92f));
     }
 }

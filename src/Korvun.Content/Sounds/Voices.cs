@@ -3,6 +3,12 @@ namespace Korvun.Content.Sounds;
 /// <summary>The spoken and cried sounds: the title's name call, the hero's cries and the goons' laughter.</summary>
 internal static class Voices
 {
+    /// <summary>The hero's cries sit level with the punches they come with.</summary>
+    public const float CryPeak = 0.35f;
+
+    /// <summary>The goons laugh once the music has stopped, a little over the punches.</summary>
+    public const float LaughPeak = 0.5f;
+
     /// <summary>How one take of the name is spoken.</summary>
     private readonly record struct Take(VoiceProfile who, float kor, float vun, float end, float stretch, float loud, float breathy, float room);
 
@@ -125,7 +131,7 @@ internal static class Voices
         }
         var data = line.Render(who, 0.12f);
         Dsp.Room(data, 0.15f, 0.8f, who.seed + variant);
-        return Dsp.Fade(Dsp.Normalize(data, 0.85f));
+        return Dsp.Fade(Dsp.Normalize(data, CryPeak));
     }
 
     /// <summary>The goons' laughter, 1 to 5: "ha-ha-ha-ha", "heh-heh-heh", "ho-ho-ho", "mwa-ha-ha-ha", "hah-hah-haaa".</summary>
@@ -156,6 +162,6 @@ internal static class Voices
         }
         var data = line.Render(who, 0.15f);
         Dsp.Room(data, 0.2f, 1f, who.seed + 10 * variant);
-        return Dsp.Fade(Dsp.Normalize(data, 0.85f));
+        return Dsp.Fade(Dsp.Normalize(data, LaughPeak));
     }
 }

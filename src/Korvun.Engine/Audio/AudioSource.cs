@@ -4,17 +4,24 @@ namespace Korvun.Engine;
 /// Plays a clip. The source keeps its own play position, advanced on real (unscaled) time by the engine's
 /// <see cref="AudioSystem"/> while it mixes, so positions, ends and loops behave the same with or without
 /// a sound card. Play starts from the current position (0 after a stop or the clip's end) and restarts a
-/// playing source from 0. Disabling the source stops it.
+/// playing source from 0. Disabling the source stops it. A one-shot clip is made to begin in silence;
+/// a loop begins where its own end leaves off, and a later position anywhere, so those starts rise from
+/// silence over <see cref="StartFadeFrames"/> frames instead of clicking.
 /// </summary>
 public sealed class AudioSource : Component
 {
     public const float MaxPitch = 3f;
+
+    /// <summary>About 2 ms: short enough that no attack is softened, long enough that no start clicks.</summary>
+    public const int StartFadeFrames = 96;
 
     private enum State { Stopped, Scheduled, Playing, Paused }
 
     private AudioClip? clipValue;
     private float volumeValue = 1f;
     private float pitchValue = 1f;
+    private float panValue;
+    private int fadeInLeft;
     private State state;
     private State pausedFrom;
     private double position;
@@ -51,6 +58,17 @@ public sealed class AudioSource : Component
     {
         get => pitchValue;
         set => pitchValue = Checked(value, pitchValue, 0f, MaxPitch, "pitch");
+    }
+
+    /// <summary>
+    /// Where the source sits between the speakers, -1 (left only) to 1 (right only). 0 plays it at full
+    /// level on both; towards a side the other speaker is turned down, never the near one up. Values
+    /// outside are clamped with a warning.
+    /// </summary>
+    public float panStereo
+    {
+        get => panValue;
+        set => panValue = Checked(value, panValue, -1f, 1f, "pan");
     }
 
     /// <summary>Playing or waiting out a <see cref="PlayDelayed"/> delay; not while paused.</summary>
@@ -121,6 +139,7 @@ public sealed class AudioSource : Component
         if (state != State.Stopped && state != State.Paused) position = 0;
         if (position >= clipValue.samples) position = 0;
         delayFrames = delay;
+        fadeInLeft = loop || position > 0 ? StartFadeFrames : 0;
         state = delay > 0 ? State.Scheduled : State.Playing;
         var engineAudio = GameEngine.Current.audio;
         if (system != engineAudio)
@@ -190,6 +209,7 @@ public sealed class AudioSource : Component
             return;
         }
         float gain = volumeValue * (outputAudioMixerGroup?.gain ?? 1f);
+        float leftGain = gain * Math.Min(1f, 1f - panValue), rightGain = gain * Math.Min(1f, 1f + panValue);
         double step = pitchValue;
         double pos = position;
         bool looping = loop;
@@ -197,6 +217,7 @@ public sealed class AudioSource : Component
         {
             // Whole steps from a whole position add up exactly, so the span can be skipped in one go.
             pos += frames - i;
+            fadeInLeft = Math.Max(0, fadeInLeft - (frames - i));
             if (pos >= n)
             {
                 if (!looping)
@@ -226,10 +247,12 @@ public sealed class AudioSource : Component
                 float frac = (float)(pos - index);
                 float a = data[index];
                 float b = index + 1 < n ? data[index + 1] : looping ? data[0] : 0f;
-                float s = (a + (b - a) * frac) * gain;
-                stereo[2 * i] += s;
-                stereo[2 * i + 1] += s;
+                float s = a + (b - a) * frac;
+                if (fadeInLeft > 0) s *= 1f - fadeInLeft / (float)StartFadeFrames;
+                stereo[2 * i] += s * leftGain;
+                stereo[2 * i + 1] += s * rightGain;
             }
+            if (fadeInLeft > 0) fadeInLeft--;
             pos += step;
         }
         if (pos >= n)

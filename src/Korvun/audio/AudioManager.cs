@@ -36,6 +36,9 @@ public sealed class AudioManager : Component
     public const float SuperHitVolume = 0.6f;
     public const float PreludeDelay = 0.5f;
 
+    /// <summary>How far a side's sounds lean to that side: the far speaker plays them at 40 %.</summary>
+    public const float SidePan = 0.6f;
+
     public static AudioManager? instance;
 
     public AudioMixer? masterMixer;
@@ -102,7 +105,17 @@ public sealed class AudioManager : Component
         RunTitleChecks();
     }
 
-    public void Play(string name, bool isGeneral)
+    /// <summary>Plays a general sound or a variant of a character sound, centred between the speakers.</summary>
+    public void Play(string name, bool isGeneral) => Play(name, isGeneral, 0f);
+
+    /// <summary>
+    /// Plays as <see cref="Play(string, bool)"/>, leaning towards the side of the world position
+    /// <paramref name="posX"/> (negative is left): a knock-out or a strike is heard where it happens.
+    /// </summary>
+    public void PlayFromSide(string name, bool isGeneral, float posX) =>
+        Play(name, isGeneral, posX < 0f ? -SidePan : posX > 0f ? SidePan : 0f);
+
+    private void Play(string name, bool isGeneral, float pan)
     {
         int variant = 0;
         var sound = isGeneral ? FindGeneral(name) : DrawVariant(name, out variant);
@@ -139,6 +152,7 @@ public sealed class AudioManager : Component
         {
             source.volume = SuperHitVolume;
         }
+        source.panStereo = pan;
         if (name == "title_pldKorvun") source.PlayDelayed(PreludeDelay);
         else source.Play();
         played?.Invoke(sound);

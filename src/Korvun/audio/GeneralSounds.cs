@@ -14,7 +14,10 @@ public static class GeneralSounds
     private const string Music = AudioMixer.MusicGroup;
     private const string Sfx = AudioMixer.SfxGroup;
 
-    /// <summary>In the order the manager's list holds them.</summary>
+    /// <summary>
+    /// In the order the manager's list holds them. The fight's effects play over its music together with
+    /// the punches, so they sit level with the punches rather than at full.
+    /// </summary>
     public static readonly (string name, string group, bool loop, float volume)[] list =
     [
         ("bgm", Music, true, 0.29f),
@@ -33,13 +36,13 @@ public static class GeneralSounds
         ("button_start", Sfx, false, 0.8f),
         ("button_click", Sfx, false, 0.7f),
         ("button_back", Sfx, false, 0.7f),
-        ("powerup_stamina", Sfx, false, 0.8f),
-        ("light_stop", Sfx, false, 0.7f),
-        ("light_go", Sfx, false, 0.7f),
-        ("react", Sfx, false, 0.6f),
-        ("button_berserk", Sfx, false, 0.9f),
-        ("berserk_duration", Sfx, false, 0.7f),
-        ("auraExplode", Sfx, false, 1f),
+        ("powerup_stamina", Sfx, false, 0.45f),
+        ("light_stop", Sfx, false, 0.25f),
+        ("light_go", Sfx, false, 0.25f),
+        ("react", Sfx, false, 0.3f),
+        ("button_berserk", Sfx, false, 0.35f),
+        ("berserk_duration", Sfx, false, 0.4f),
+        ("auraExplode", Sfx, false, 0.45f),
         ("gameOver_scoreCount", Sfx, true, 0.6f),
         ("gameOver_goldCounted", Sfx, false, 0.8f),
         ("gameOver_highscore", Sfx, false, 0.9f),

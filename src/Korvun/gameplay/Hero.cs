@@ -93,7 +93,7 @@ public sealed class Hero : Component
         while (index == previous_attackRandomIndex);
         previous_attackRandomIndex = index;
         heroDB?.FadeIn(AnimationName(attackPrefix, attackAnimations[index]), -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
-        audio?.Play("hit", false);
+        audio?.PlayFromSide("hit", false, posX);
         transform.localScale = posX < 0 ? new Vector3(-1, 1, 1) : Vector3.One;
         SceneObject.FindFirst<SuccessHit>()?.PlayASuccessHit(transform.localScale);
         heroDB?.AddEventListener(ArmatureEventType.COMPLETE, stanceHandler!);
@@ -121,7 +121,7 @@ public sealed class Hero : Component
             string hit = gotHitAnimations[Rand.Range(0, gotHitAnimations.Count)];
             heroDB?.FadeIn(AnimationName(hitPrefix, hit), -1f, 1, 0, null, AnimationFadeOutMode.SameLayerAndGroup);
         }
-        audio?.Play("hit", false);
+        audio?.PlayFromSide("hit", false, posX);
         if (!myGame.isGameOver) audio?.Play("ouch", false);
         if (mainCameraShake != null) mainCameraShake.shakeDuration = 0.3f;
     }
@@ -132,12 +132,12 @@ public sealed class Hero : Component
         heroDB?.Play(hitPrefix + "gameOver1", 1);
         if (isSuper) exitSuper();
         audio?.Stop("bgm");
-        audio?.Play("hit", false);
+        audio?.PlayFromSide("hit", false, posX);
         audio?.Play("ouch", false);
         var game = myGame;
         Timing.After(0.75f, () =>
         {
-            if (game.isGameOver) AudioManager.instance?.Play("goonLaugh", false);
+            if (game.isGameOver) AudioManager.instance?.PlayFromSide("goonLaugh", false, posX);
         });
         myGame.publishGameOver(posX);
     }

@@ -67,6 +67,37 @@ public class BuiltInSoundsTests
         Assert.True(BuiltInSounds.general.Single(g => g.name == name).loop);
     }
 
+    /// <summary>Every built-in clip, general and of the default character, with whether it loops.</summary>
+    public static TheoryData<string, bool> EveryClip()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var g in BuiltInSounds.general) data.Add(g.name, g.loop);
+        foreach (var name in BuiltInSounds.characterSoundNames) data.Add(name, false);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryClip))]
+    public void Every_sound_is_centred_on_zero_and_a_one_shot_begins_in_silence(string name, bool loop)
+    {
+        BuiltInSounds.Register();
+        var clip = Resources.Load<AudioClip>("sounds/" + name)
+            ?? Resources.Load<SoundSet>(BuiltInSounds.DefaultCharacterSetPath)!.Get(name)!;
+        var pcm = clip.pcm;
+
+        // An offset is silent but shifts the whole mix; narrow pulses once put the music's at -0.07, and
+        // more of it in the busier second half. A loop plays on for minutes, so each half of it counts.
+        var spans = loop ? new[] { (0, pcm.Length / 2), (pcm.Length / 2, pcm.Length) } : new[] { (0, pcm.Length) };
+        foreach (var (from, to) in spans)
+        {
+            double sum = 0;
+            for (int i = from; i < to; i++) sum += pcm[i];
+            Assert.InRange(sum / (to - from), -0.001, 0.001);
+        }
+        // A loop carries on from its own end; the source fades its start in. A one-shot starts from zero.
+        if (!loop) Assert.True(MathF.Abs(pcm[0]) < 0.001f, $"{name} starts at {pcm[0]}");
+    }
+
     [Fact]
     public void The_lead_in_speaks_its_two_syllables_on_the_two_title_punches()
     {

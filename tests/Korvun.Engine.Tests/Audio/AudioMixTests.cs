@@ -176,9 +176,49 @@ public class AudioMixTests
         Assert.Equal(4410, audio.bufferedFrames);
         var drained = new float[10000];
         Assert.Equal(4410, audio.ReadMixed(drained));
-        Assert.Equal(0.5f, drained[0]);
+        Assert.Equal(0.5f, drained[2 * AudioSource.StartFadeFrames]);
         Assert.Equal(0.5f, drained[4410 * 2 - 1]);
         Assert.Equal(0, audio.ReadMixed(drained));
+    }
+
+    [Theory]
+    // loop, start position in samples, whether the start fades in
+    [InlineData(false, 0, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(false, 1000, true)]
+    public void A_start_that_is_not_the_silent_beginning_of_a_one_shot_rises_from_silence(bool loop, int from, bool fades)
+    {
+        var host = new HeadlessHost();
+        var source = Tones.Source(Tones.Constant(1f, 0.5f), loop: loop);
+        source.timeSamples = from;
+        source.Play();
+
+        var mix = Mix(host.engine.audio, 2 * AudioSource.StartFadeFrames);
+
+        int half = AudioSource.StartFadeFrames / 2;
+        Assert.Equal(fades ? (0f, 0.25f) : (0.5f, 0.5f), (mix[0], mix[2 * half]));
+        for (int i = 1; i < AudioSource.StartFadeFrames; i++) Assert.True(mix[2 * i] >= mix[2 * i - 2], $"the fade falls at frame {i}");
+        Assert.Equal(0.5f, mix[2 * AudioSource.StartFadeFrames]);
+        Assert.Equal(0.5f, mix[2 * AudioSource.StartFadeFrames + 1]);
+    }
+
+    [Theory]
+    // pan, left and right gain
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(-0.6f, 1f, 0.4f)]
+    [InlineData(0.6f, 0.4f, 1f)]
+    [InlineData(1f, 0f, 1f)]
+    public void Pan_turns_the_far_speaker_down_and_leaves_the_near_one(float pan, float left, float right)
+    {
+        var host = new HeadlessHost();
+        var source = Tones.Source(Tones.Constant(1f, 0.5f));
+        source.panStereo = pan;
+        source.Play();
+
+        var mix = Mix(host.engine.audio, 8);
+
+        Assert.Equal(0.5f * left, mix[6], 5);
+        Assert.Equal(0.5f * right, mix[7], 5);
     }
 
     [Fact]
