@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Korvun.Desktop.Tests;
 
-/// <summary>Fonts loaded in a real (hidden) window, which the textures they make need.</summary>
+/// <summary>Fonts loaded in a real window, which the textures they make need.</summary>
 public sealed class FontCacheTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-fonts-").FullName;
@@ -20,20 +20,11 @@ public sealed class FontCacheTests : IDisposable
         string font = Path.Combine(deep, "DejaVuSans.ttf");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), font);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "fonts");
-        try
-        {
-            using var cache = new FontCache(font, null);
-            var loaded = cache.Get(isBold: false, 20, out float spacing);
-            Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, loaded.Texture.Id);
-            Assert.NotEqual(0u, loaded.Texture.Id);
-            Assert.Equal(0f, spacing);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        TestWindow.Open();
+        using var cache = new FontCache(font, null);
+        var loaded = cache.Get(isBold: false, 20, out float spacing);
+        Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, loaded.Texture.Id);
+        Assert.NotEqual(0u, loaded.Texture.Id);
+        Assert.Equal(0f, spacing);
     }
 }

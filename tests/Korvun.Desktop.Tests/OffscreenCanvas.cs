@@ -6,32 +6,18 @@ using Image = Raylib_cs.Image;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>
-/// Draws engine draw lists with the desktop renderer into a render texture of a hidden window and hands
-/// back the picture as rows of RGBA bytes, top row first. The window is opened once per test process and
-/// stays open: Raylib keeps one window per process.
+/// Draws engine draw lists with the desktop renderer into a render texture of the test window and hands
+/// back the picture as rows of RGBA bytes, top row first.
 /// </summary>
 public sealed unsafe class OffscreenCanvas : IDisposable
 {
-    private static readonly Lock Opening = new();
-    private static bool opened;
-
     private readonly int width, height;
     private readonly RenderTexture2D target;
     private readonly DrawListRenderer renderer = new();
 
     public OffscreenCanvas(int width, int height)
     {
-        lock (Opening)
-        {
-            if (!opened)
-            {
-                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-                Raylib.InitWindow(width, height, "korvun tests");
-                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: run the tests under xvfb-run -a");
-                opened = true;
-            }
-        }
+        TestWindow.Open();
         this.width = width;
         this.height = height;
         target = Raylib.LoadRenderTexture(width, height);

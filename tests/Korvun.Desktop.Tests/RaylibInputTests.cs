@@ -10,8 +10,8 @@ namespace Korvun.Desktop.Tests;
 /// </summary>
 public sealed class RaylibInputTests : IDisposable
 {
-    private const int Width = 400;
-    private const int Height = 300;
+    private const int Width = TestWindow.Width;
+    private const int Height = TestWindow.Height;
     private readonly FakeX11Input x11;
     private readonly GameEngine engine = new(Width, Height);
     private readonly RaylibInput input;
@@ -19,11 +19,7 @@ public sealed class RaylibInputTests : IDisposable
 
     public RaylibInputTests()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "the input test needs a display: run the tests under xvfb-run -a (./test.sh does)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "input test");
-        Raylib.SetExitKey(KeyboardKey.Null);
+        TestWindow.Open();
         x11 = new FakeX11Input();
         input = new RaylibInput();
         windowAt = Raylib.GetWindowPosition();
@@ -34,7 +30,6 @@ public sealed class RaylibInputTests : IDisposable
     {
         input.Dispose();
         x11.Dispose();
-        Raylib.CloseWindow();
     }
 
     [Fact]
@@ -55,7 +50,7 @@ public sealed class RaylibInputTests : IDisposable
         int began = 0;
         for (int i = 0; i < 12; i++)
         {
-            PointAt(i % 2 == 0 ? 60 : 340, 150);
+            PointAt(i % 2 == 0 ? 300 : 980, 360);
             x11.Click();
             foreach (var t in Frame()) if (t.phase == TouchPhase.Began) began++;
             Frame();
