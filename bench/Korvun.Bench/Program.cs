@@ -6,8 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
-    /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; anything else goes
-    /// to BenchmarkDotNet.
+    /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "packs [repeats]"
+    /// counts the frames the roster and the characters' packs take; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -20,6 +20,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "fight")
         {
             FightBenchmark.Run(Arg(1, 6000), Arg(2, 30000), Arg(3, 150));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "packs")
+        {
+            PackBenchmark.Run(Arg(1, 20));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

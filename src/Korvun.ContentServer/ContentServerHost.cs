@@ -24,9 +24,10 @@ public sealed class ContentServerHost : IAsyncDisposable
 
     /// <summary>
     /// Starts serving <paramref name="root"/> on <paramref name="urls"/> (port 0 picks a free one).
-    /// Files that appear in the folder later are served as they appear.
+    /// Files that appear in the folder later are served as they appear. Every request first waits for
+    /// <paramref name="beforeServing"/>, when given (the embedded server builds its folder on first use).
     /// </summary>
-    public static async Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false)
+    public static async Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false, Func<Task>? beforeServing = null)
     {
         string folder = Path.GetFullPath(root);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"no content folder {folder}");
@@ -35,6 +36,14 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         if (logRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         var app = builder.Build();
+        if (beforeServing != null)
+        {
+            app.Use(async (context, next) =>
+            {
+                await beforeServing();
+                await next(context);
+            });
+        }
         app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(folder),

@@ -21,6 +21,7 @@ public static class CommandLine
           --report FILE          at exit, write a JSON summary of the run
           --set KEY=VALUE        override a build setting (as in appsettings.json)
           --character KEY        play as the downloadable character KEY, its content made in process
+          --build-content DIR    write the folder a content server serves (packs, roster, manifest) and exit
 
         Keys: Left/A and Right/D hit that side, F3 shows frame times, F11 toggles fullscreen.
         """;
@@ -93,6 +94,9 @@ public static class CommandLine
                     break;
                 case "--character":
                     options = options with { character = Value() };
+                    break;
+                case "--build-content":
+                    options = options with { buildContent = Value() };
                     break;
                 default:
                     throw new CommandLineException($"unknown option \"{arg}\" (korvun --help lists the options)");

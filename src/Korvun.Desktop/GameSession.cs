@@ -26,6 +26,9 @@ public sealed class GameSession
 
     private readonly StopSignals signals = new();
 
+    /// <summary>The server the game started for itself, when no content server is set.</summary>
+    public EmbeddedContentServer? contentServer { get; private init; }
+
     /// <summary>False when the data folder could not be written at start: the window then says so.</summary>
     public bool canSave { get; private init; } = true;
 
@@ -43,6 +46,10 @@ public sealed class GameSession
         if (unwritable != null) Log.Warning($"the data folder {data} cannot be written ({unwritable}): progress will not be saved");
         var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
         Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
+        var contentServer = settings.contentServerUrl.Length == 0
+            ? EmbeddedContentServer.Start(EmbeddedContentServer.DefaultRoot(data), Korvun.Content.Characters.DownloadableCharacters.Build)
+            : null;
+        Korvun.Roster.ContentAddresses.serverBase = contentServer?.baseUrl ?? settings.contentServerUrl;
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
@@ -94,6 +101,7 @@ public sealed class GameSession
         if (stopRequested) Log.Info($"korvun: stopped by a signal after {stats.frames} frames");
         signals.Dispose();
         engine.audio.StopCapture();
+        contentServer?.Dispose();
         if (options.report == null) return;
         RunReport.Write(options.report, RunReport.Build(stats, wallTimeSeconds, engine));
         Log.Info($"report written to {options.report}");

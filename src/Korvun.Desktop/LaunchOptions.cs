@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>A downloadable character to play as, without the roster; null plays the selected one.</summary>
     public string? character { get; init; }
 
+    /// <summary>The folder to write the served content into instead of running the game.</summary>
+    public string? buildContent { get; init; }
+
     /// <summary>Settings given as <c>--set KEY=VALUE</c>, overriding the settings file and the environment.</summary>
     public IReadOnlyDictionary<string, string> settings { get; init; } = new Dictionary<string, string>();
 }

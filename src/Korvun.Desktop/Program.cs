@@ -30,6 +30,11 @@ public static class Program
         }
         try
         {
+            if (options.buildContent != null)
+            {
+                ContentBuildCommand.Run(options);
+                return Ok;
+            }
             if (options.headless) HeadlessRunner.Run(options, script);
             else DesktopWindow.Run(options, script);
             return Ok;

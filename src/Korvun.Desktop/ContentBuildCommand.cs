@@ -1,0 +1,21 @@
+using Korvun.Content.Characters;
+using Korvun.Content.Packs;
+
+namespace Korvun.Desktop;
+
+/// <summary>
+/// <c>--build-content DIR</c>: writes the whole folder a static server serves. The roster's addresses use
+/// the <c>contentServerUrl</c> setting when there is one; the game reads them as paths on whichever server
+/// it fetched the roster from, so the folder also works unchanged behind another host.
+/// </summary>
+public static class ContentBuildCommand
+{
+    public static void Run(LaunchOptions options)
+    {
+        var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
+        string folder = Path.GetFullPath(options.buildContent!);
+        string server = settings.contentServerUrl.Length > 0 ? settings.contentServerUrl : ContentBuilder.DefaultServerBase;
+        var hash = ContentBuilder.Build(folder, DownloadableCharacters.Build(), server);
+        Console.WriteLine($"content written to {folder}; roster hash {hash}");
+    }
+}

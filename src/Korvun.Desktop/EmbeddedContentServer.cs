@@ -1,0 +1,111 @@
+using Korvun.Content.Packs;
+using Korvun.ContentServer;
+using Korvun.Engine;
+
+namespace Korvun.Desktop;
+
+/// <summary>
+/// The content server the game starts for itself when no server is set: the built content folder served
+/// on 127.0.0.1 at a free port. The folder is built once per content version, beside the executable when
+/// that folder can be written and in the data folder otherwise. A missing folder is built when the first
+/// request arrives (a run that never opens the character select screen builds nothing), into a folder of
+/// its own that is moved into place whole; requests wait for it, so none is answered from half a build.
+/// </summary>
+public sealed class EmbeddedContentServer : IDisposable
+{
+    public const string FolderName = "content";
+
+    private readonly ContentServerHost server;
+
+    private readonly Lazy<Task> building;
+
+    private EmbeddedContentServer(ContentServerHost server, string folder, Lazy<Task> building)
+    {
+        this.server = server;
+        this.folder = folder;
+        this.building = building;
+    }
+
+    public string baseUrl => server.baseUrl;
+
+    /// <summary>The folder served, named after the content version.</summary>
+    public string folder { get; }
+
+    /// <summary>Ends when the served folder is complete; starts the build if no request has yet.</summary>
+    public Task build => building.Value;
+
+    /// <summary>Serves the content of this version from a folder under <paramref name="root"/>, building it first if needed.</summary>
+    public static EmbeddedContentServer Start(string root, Func<IReadOnlyList<CharacterContent>> characters)
+    {
+        string folder = Path.Combine(root, ContentVersion());
+        Directory.CreateDirectory(folder);
+        var building = new Lazy<Task>(() => IsComplete(folder) ? Task.CompletedTask : Task.Run(() => BuildInto(folder, characters)));
+        var server = ContentServerHost.StartAsync(folder, "http://127.0.0.1:0", beforeServing: () => building.Value).GetAwaiter().GetResult();
+        Log.Info($"content server: {server.baseUrl} serving {folder}");
+        return new EmbeddedContentServer(server, folder, building);
+    }
+
+    public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>The versions of the content code and of the pack format: a change to either builds the folder anew.</summary>
+    public static string ContentVersion()
+    {
+        var content = typeof(ContentBuilder).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
+        var engine = typeof(ContentPackWriter).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
+        return Hash128.Of([.. content, .. engine]).ToString();
+    }
+
+    private static bool IsComplete(string folder) =>
+        ContentBuilder.RosterFolders.All(f => File.Exists(Path.Combine(folder, f, ContentBuilder.ManifestName)));
+
+    /// <summary>Beside the executable when that folder can be written, so every run of one build shares it; else the data folder.</summary>
+    public static string DefaultRoot(string dataFolder)
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
+        try
+        {
+            Directory.CreateDirectory(beside);
+            string probe = Path.Combine(beside, ".probe-" + Guid.NewGuid().ToString("N"));
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return beside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Path.Combine(dataFolder, FolderName);
+        }
+    }
+
+    private static void BuildInto(string folder, Func<IReadOnlyList<CharacterContent>> characters)
+    {
+        string partial = folder + ".partial-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            var hash = ContentBuilder.Build(partial, characters());
+            // "android" holds the manifest, the roster and the packs, so one move publishes a consistent set;
+            // another process that got there first has published the same bytes.
+            foreach (var top in new[] { "android", "test" })
+            {
+                string target = Path.Combine(folder, top);
+                if (!Directory.Exists(target)) Directory.Move(Path.Combine(partial, top), target);
+            }
+            Log.Info($"content server: content built, roster {hash}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The server goes on answering "not found", which the game takes as a failed download.
+            Log.Warning($"content server: the content could not be built: {e.Message}");
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(partial)) Directory.Delete(partial, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"content server: could not remove {partial}: {e.Message}");
+            }
+        }
+    }
+}
