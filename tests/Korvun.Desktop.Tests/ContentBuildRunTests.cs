@@ -62,14 +62,14 @@ public sealed class ContentBuildRunTests : IDisposable
     }
 
     [Fact]
-    public void The_embedded_server_builds_its_folder_once_and_serves_it()
+    public async Task The_embedded_server_builds_its_folder_once_and_serves_it()
     {
         string root = Path.Combine(folder, "served");
         using (var first = EmbeddedContentServer.Start(root, Korvun.Content.Characters.DownloadableCharacters.Build))
         {
-            Assert.True(first.build.Wait(TimeSpan.FromMinutes(2)), "the content was not built");
             using var client = new HttpClient();
-            var manifest = client.GetStringAsync(first.baseUrl + "/android/" + ContentBuilder.ManifestName).Result;
+            var manifest = await client.GetStringAsync(first.baseUrl + "/android/" + ContentBuilder.ManifestName);
+            Assert.True(first.build.IsCompletedSuccessfully);
             Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", first.baseUrl);
             Assert.Equal(File.ReadAllText(Path.Combine(first.folder, "android", ContentBuilder.ManifestName)), manifest);
         }

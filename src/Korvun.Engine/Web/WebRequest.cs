@@ -95,7 +95,7 @@ public sealed class WebRequest
         }
         progress = 1f;
         isDone = true;
-        if (error != null) Log.Warning($"request {url} failed: {error}");
+        if (error != null && !isReleased) Log.Warning($"request {url} failed: {error}");
         return true;
     }
 }
