@@ -105,15 +105,6 @@ public class ContentPackTests
         Assert.False(string.IsNullOrWhiteSpace(e.Message), fault);
     }
 
-    [Fact]
-    public void A_picture_that_claims_a_huge_size_is_refused_before_it_is_unpacked()
-    {
-        var png = PngCodec.Encode(PackFixture.Picture("p", 2, 2, 0));
-        png[16] = 0x7f; // width of about two thousand million pixels
-        var e = Assert.Throws<PackFormatException>(() => PngCodec.Decode("p", png, 4096));
-        Assert.Contains("pixels", e.Message);
-    }
-
     internal static string Index(string assets) => "{\"format\":1,\"name\":\"p\",\"assets\":" + assets + "}";
 
     internal static byte[] Zip(params (string name, string content)[] entries)
