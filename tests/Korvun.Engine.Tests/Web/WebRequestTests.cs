@@ -71,11 +71,12 @@ public class WebRequestTests
         f.server.Stall("/t", new byte[9000]);
 
         var request = f.web.GetText(f.Url("/t"));
-        for (int i = 0; i < 50; i++)
+        Assert.True(f.host.StepUntil(() =>
         {
-            f.host.Step();
             Thread.Sleep(2);
-        }
+            return request.progress > 0;
+        }, 2000), "the first third of the body never showed");
+        f.host.Step(30);
         Assert.False(request.isDone);
         Assert.InRange(request.progress, 0.3f, 0.4f);
 
