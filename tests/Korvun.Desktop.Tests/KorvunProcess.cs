@@ -33,6 +33,15 @@ public static class KorvunProcess
         return running.WaitForExit(Limit);
     }
 
+    /// <summary>Runs with extra environment variables (a pictures folder of the test's own, say).</summary>
+    public static ProcessResult RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = StartInfo([], args);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var running = new RunningKorvun(start);
+        return running.WaitForExit(Limit);
+    }
+
     /// <summary>Starts the executable and leaves it running, for tests that stop it from outside.</summary>
     public static RunningKorvun Start(params string[] args) => new(StartInfo([], args));
 

@@ -112,6 +112,7 @@ public sealed partial class HUDManager
             return;
         }
         rewardedAdPaid = true;
+        Log.Info($"The reward-acquired window shows: {rewardedAdGold}g paid again");
         gameplayWindow?.ShowRewardAcquiredWindow();
         player.totalGameGold += rewardedAdGold;
         rewardedAdGoldText.text = rewardedAdGold + "g more!";

@@ -28,6 +28,9 @@ public static class GameplayScene
     public static void Build()
     {
         var myGame = new SceneObject("init").AddComponent<MyGame>(g => g.audioManager = GeneralSounds.CreateTemplate());
+        // The launch's controller comes from the first scene; this one serves a fight started directly and
+        // otherwise destroys itself as the duplicate it is.
+        new SceneObject("AdController").AddComponent<Korvun.Services.AdController>();
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.transform.localPosition = new Vector3(0, 0, -10);

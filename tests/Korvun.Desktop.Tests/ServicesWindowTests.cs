@@ -1,0 +1,85 @@
+using Korvun.Engine;
+using Raylib_cs;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>Rewarded videos and sharing in the real window, as a player who just lost a game meets them.</summary>
+public sealed class ServicesWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-services-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string data => Path.Combine(folder, "data");
+
+    /// <summary>Taps on both halves now and then: whichever side is wrong strikes the hero, so the game is soon lost.</summary>
+    private string LosingScript(int from, int to, int every, params string[] extra)
+    {
+        string path = Path.Combine(folder, "lose.txt");
+        var lines = new List<string>();
+        for (int f = from; f <= to; f += every) lines.Add($"{f} key Left");
+        lines.AddRange(extra);
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    [Fact]
+    public void A_player_who_lost_watches_the_video_to_the_end_and_is_paid_the_games_gold_again()
+    {
+        string shot = Path.Combine(folder, "reward.png");
+        string report = Path.Combine(folder, "r.json");
+        var run = KorvunProcess.Run("--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript(500, 1400, 45),
+            "--frames", "2700", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        Assert.Contains("advertising: rewardedVideo Finished", run.output);
+        var paid = System.Text.RegularExpressions.Regex.Match(run.output, @"The reward-acquired window shows: (\d+)g paid again");
+        Assert.True(paid.Success, "the reward-acquired window never showed\n" + run.output);
+        int gold = int.Parse(paid.Groups[1].Value);
+
+        Platform.persistentDataPath = data;
+        var saved = Korvun.Profile.SaveSystem.LoadGame()!;
+        Assert.True(saved.unlockedCharacters["tarbleKid"].highScore > 10, "the game before the video scored next to nothing");
+        Assert.True(gold >= saved.unlockedCharacters["tarbleKid"].highScore);
+        Assert.Equal(2 * gold, saved.totalGameGold);
+    }
+
+    [Fact]
+    public unsafe void The_shared_picture_is_the_frame_in_which_share_was_pressed_and_lands_in_the_pictures_folder()
+    {
+        string pictures = Path.Combine(folder, "Pictures");
+        string shot = Path.Combine(folder, "pressed.png");
+        // The share button sits at (720, -360) of the 1920 x 1080 canvas from the centre: (1120, 120) in the 1280 x 720 window.
+        // A tap goes down in its frame and lifts in the next, where the click lands: that is the last frame.
+        const int tapFrame = 2099;
+        var run = KorvunProcess.RunWithEnvironment(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
+            "--scene", "tarbleKid", "--seed", "2", "--script", LosingScript(200, 1500, 20, $"{tapFrame} tap 1120 120"),
+            "--frames", (tapFrame + 2).ToString(), "--screenshot", shot, "--data-dir", data, "--set", "rewardedVideoMode=NeverReady");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        Assert.Contains("share: the link https://", run.output);
+
+        var saved = Assert.Single(Directory.GetFiles(pictures, "korvun-*.png"));
+        var a = Raylib.LoadImage(saved);
+        var b = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            var pa = Raylib.LoadImageColors(a);
+            var pb = Raylib.LoadImageColors(b);
+            int differing = 0;
+            for (int i = 0; i < a.Width * a.Height; i++)
+            {
+                var x = pa[i];
+                var y = pb[i];
+                if (Math.Abs(x.R - y.R) > 3 || Math.Abs(x.G - y.G) > 3 || Math.Abs(x.B - y.B) > 3) differing++;
+            }
+            Raylib.UnloadImageColors(pa);
+            Raylib.UnloadImageColors(pb);
+            Assert.True(differing < a.Width * a.Height / 1000, $"{differing} pixels differ between the shared picture and the frame");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+}
