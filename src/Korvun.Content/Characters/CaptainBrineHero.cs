@@ -34,7 +34,7 @@ internal static class CaptainBrineHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.Flutter(HeroMoves.All(Style), CoatBone, 9, 0.4f));
+        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), CoatBone, 9, 0.4f), "coatTails"));
         return new SkeletonData { name = "hero-captainBrine", armatures = [armature] };
     }
 

@@ -25,4 +25,15 @@ internal static class FigureMotion
             yield return a;
         }
     }
+
+    /// <summary>Shows display 1 of <paramref name="slot"/> through every super-level animation, as the shared moves do for hair and fists.</summary>
+    public static IEnumerable<AnimationData> PoweredAtLevel2(IEnumerable<AnimationData> animations, string slot)
+    {
+        foreach (var a in animations)
+        {
+            if (a.name.StartsWith("lvl2_", StringComparison.Ordinal))
+                a.slots.Add(new SlotTimelineData { slot = slot, display = [new DisplayKeyData { time = 0, value = 1 }] });
+            yield return a;
+        }
+    }
 }

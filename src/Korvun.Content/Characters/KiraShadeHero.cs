@@ -31,7 +31,7 @@ internal static class KiraShadeHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.Flutter(HeroMoves.All(Style), ScarfBone, 14, 0.3f));
+        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), ScarfBone, 14, 0.3f), "scarfTail"));
         return new SkeletonData { name = "hero-kiraShade", armatures = [armature] };
     }
 
@@ -41,7 +41,7 @@ internal static class KiraShadeHero
         HeroArt.Bone(Hips, Root, -0.05f, 1.16f, 0),
         HeroArt.Bone(HeroArt.AuraBone, Hips, 0, 0.35f, 0),
         HeroArt.Bone(Torso, Hips, 0, 0, -14),
-        HeroArt.Bone(ScarfBone, Torso, -0.04f, 0.74f, 100),
+        HeroArt.Bone(ScarfBone, Torso, -0.04f, 0.74f, -100),
         HeroArt.Bone(Head, Torso, 0.04f, 0.8f, 12),
         HeroArt.Bone(ArmFrontUpper, Torso, 0.06f, 0.68f, 68),
         HeroArt.Bone(ArmFrontLower, ArmFrontUpper, 0, -0.4f, 112),

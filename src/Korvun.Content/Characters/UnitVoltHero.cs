@@ -30,7 +30,7 @@ internal static class UnitVoltHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.Flutter(HeroMoves.All(Style), AntennaBone, 18, 0.2f));
+        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), AntennaBone, 18, 0.2f), "antenna"));
         return new SkeletonData { name = "hero-unitVolt", armatures = [armature] };
     }
 
