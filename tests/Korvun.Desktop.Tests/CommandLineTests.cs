@@ -10,7 +10,7 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--headless", "--frames", "600", "--scene", "tarbleKid", "--data-dir", "/tmp/d", "--seed", "-7",
             "--script", "s.txt", "--autoplay=250", "--audio-capture", "a.wav", "--report", "r.json",
-            "--set", "storeUrl=https://s", "--set", "achievementIds:Fighter=x=y",
+            "--set", "storeUrl=https://s", "--set", "achievementIds:Fighter=x=y", "--character", "unitVolt",
         ]);
         Assert.True(o.headless);
         Assert.False(o.help);
@@ -24,6 +24,7 @@ public class CommandLineTests
         Assert.Equal("r.json", o.report);
         Assert.Equal("https://s", o.settings["storeUrl"]);
         Assert.Equal("x=y", o.settings["achievementIds:Fighter"]);
+        Assert.Equal("unitVolt", o.character);
     }
 
     [Fact]
@@ -69,7 +70,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--help", "--headless", "--frames", "--scene", "--data-dir", "--seed", "--screenshot", "--script",
-                     "--autoplay", "--audio-capture", "--report", "--set",
+                     "--autoplay", "--audio-capture", "--report", "--set", "--character",
                  })
             Assert.Contains(option, CommandLine.Usage);
     }

@@ -20,6 +20,15 @@ public sealed class FightRunTests : IDisposable
         Assert.True(root.GetProperty("lives").GetInt32() > 0);
     }
 
+    [Fact]
+    public void A_downloadable_character_plays_the_fight_with_the_bot_and_the_game_knows_it_as_that_character()
+    {
+        var root = Run("--headless", "--autoplay", "150", "--frames", "1200", "--character", "captainBrine");
+        Assert.Equal("captainBrine", root.GetProperty("selectedCharacter").GetString());
+        Assert.True(root.GetProperty("score").GetInt32() > 10, "score " + root.GetProperty("score").GetInt32());
+        Assert.False(root.GetProperty("gameOver").GetBoolean());
+    }
+
     [Theory]
     [InlineData("key Left")]
     [InlineData("tap 640 360")]

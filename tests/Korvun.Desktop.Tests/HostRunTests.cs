@@ -67,6 +67,7 @@ public sealed class HostRunTests : IDisposable
             (["--headless", "--frames", "10", "--script", script], "bad.txt:2: unknown action \"jump\""),
             (["--headless", "--frames", "10", "--data-dir", data, "--scene", "noSuchScene"], "no scene named \"noSuchScene\""),
             (["--headless", "--screenshot", "s.png"], "--screenshot needs the window"),
+            (["--headless", "--frames", "10", "--data-dir", data, "--character", "tarbleKidd"], "no downloadable character \"tarbleKidd\""),
             (["--headless", "--frames", "10", "--script", "/dev/zero"], "/dev/zero: cannot read the script: it is not a regular file"),
         };
         foreach (var (args, message) in cases)
