@@ -8,6 +8,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(StartupScene.Name, StartupScene.Build);
+        scenes.Register(CharacterSelectScene.Name, CharacterSelectScene.Build);
         scenes.Register(IntroScene.Name, IntroScene.Build);
         scenes.Register("tarbleKid", GameplayScene.Build);
     }

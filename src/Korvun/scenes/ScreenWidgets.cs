@@ -38,11 +38,14 @@ internal static class ScreenWidgets
         return obj;
     }
 
-    /// <summary>A button centred at <paramref name="position"/>; a press makes its sound, then runs <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// A button centred at <paramref name="position"/> from its anchor (the parent's centre unless given); a press
+    /// makes its sound, then runs <paramref name="onClick"/>.
+    /// </summary>
     public static Button Button(string name, Transform parent, Vector2 position, Vector2 size, string label, Color color,
-        Action onClick, string sound = "button_click")
+        Action onClick, string sound = "button_click", Vector2? anchor = null)
     {
-        var button = Widgets.Button(name, parent, Center, position, size, label, color, MathF.Min(56f, size.Y * 0.45f));
+        var button = Widgets.Button(name, parent, anchor ?? Center, position, size, label, color, MathF.Min(56f, size.Y * 0.45f));
         var click = button.sceneObject.AddComponent<ButtonSoundPlayer>();
         button.onClick.Add(() => click.PlayButtonSound(sound));
         button.onClick.Add(onClick);

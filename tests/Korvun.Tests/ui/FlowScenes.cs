@@ -106,13 +106,12 @@ internal sealed class FlowScenes : IDisposable
     /// <summary>Changes the saved profile, in a scene of its own as the game does; load the next scene after it.</summary>
     public void SaveProfile(Action<Player> edit)
     {
-        host.engine.scenes.Register("profileWriter", () =>
-        {
-            var player = new SceneObject("Player").AddComponent<Player>();
-            edit(player);
-            player.SavePlayer();
-        });
+        Player? player = null;
+        host.engine.scenes.Register("profileWriter", () => player = new SceneObject("Player").AddComponent<Player>());
+        // The profile is read when the scene's creation hooks run, after its objects are all made.
         host.engine.scenes.LoadNow("profileWriter");
+        edit(player!);
+        player!.SavePlayer();
     }
 
     /// <summary>A key pressed before the next frame and let go after it.</summary>
@@ -123,12 +122,13 @@ internal sealed class FlowScenes : IDisposable
         host.engine.input.KeyUp(key);
     }
 
-    /// <summary>Presses the active button of that name as a click would.</summary>
-    public void Click(string buttonName)
+    /// <summary>Does to the active button or toggle of that name what a click does, then runs a frame.</summary>
+    public void Click(string controlName)
     {
-        var button = SceneObject.Find(buttonName)?.GetComponent<Button>();
-        Assert.True(button != null, $"no active button \"{buttonName}\" in \"{scene}\"");
-        button.Press();
+        var control = SceneObject.Find(controlName)?.GetComponent<Selectable>();
+        Assert.True(control is { interactable: true }, $"no active control \"{controlName}\" in \"{scene}\" takes a click");
+        if (control is Toggle toggle) toggle.isOn = !toggle.isOn;
+        else ((Button)control).Press();
         host.Step();
     }
 
