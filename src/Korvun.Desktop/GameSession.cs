@@ -26,8 +26,8 @@ public sealed class GameSession
 
     private readonly StopSignals signals = new();
 
-    /// <summary>The server the game started for itself, when no content server is set.</summary>
-    public EmbeddedContentServer? contentServer { get; private init; }
+    /// <summary>The server the game starts for itself when no content server is set, once it is asked for.</summary>
+    private Lazy<EmbeddedContentServer>? contentServer { get; init; }
 
     /// <summary>False when the data folder could not be written at start: the window then says so.</summary>
     public bool canSave { get; private init; } = true;
@@ -46,10 +46,11 @@ public sealed class GameSession
         if (unwritable != null) Log.Warning($"the data folder {data} cannot be written ({unwritable}): progress will not be saved");
         var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
         Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
-        var contentServer = settings.contentServerUrl.Length == 0
-            ? EmbeddedContentServer.Start(EmbeddedContentServer.DefaultRoot(data), Korvun.Content.Characters.DownloadableCharacters.Build)
-            : null;
-        Korvun.Roster.ContentAddresses.serverBase = contentServer?.baseUrl ?? settings.contentServerUrl;
+        // The embedded server starts when the game first asks where the content is; runs that never do pay nothing.
+        var contentServer = new Lazy<EmbeddedContentServer>(() =>
+            EmbeddedContentServer.Start(EmbeddedContentServer.DefaultRoot(data), Korvun.Content.Characters.DownloadableCharacters.Build));
+        if (settings.contentServerUrl.Length > 0) Korvun.Roster.ContentAddresses.serverBase = settings.contentServerUrl;
+        else Korvun.Roster.ContentAddresses.Use(() => contentServer.Value.baseUrl);
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
@@ -101,7 +102,7 @@ public sealed class GameSession
         if (stopRequested) Log.Info($"korvun: stopped by a signal after {stats.frames} frames");
         signals.Dispose();
         engine.audio.StopCapture();
-        contentServer?.Dispose();
+        if (contentServer is { IsValueCreated: true }) contentServer.Value.Dispose();
         if (options.report == null) return;
         RunReport.Write(options.report, RunReport.Build(stats, wallTimeSeconds, engine));
         Log.Info($"report written to {options.report}");

@@ -2,16 +2,25 @@ namespace Korvun.Roster;
 
 /// <summary>
 /// Where the roster and the characters' packs are fetched from: the content server's base address, a
-/// setting of the build that the host fills in at start-up (scheme and host, no trailing slash).
+/// setting of the build (scheme and host, no trailing slash). The host gives it at start-up, or gives a
+/// way to find it that runs the first time it is needed (the embedded server starts then).
 /// </summary>
 public static class ContentAddresses
 {
-    private static string server = "";
+    private static Func<string> server = () => "";
+    private static string? resolved;
 
     public static string serverBase
     {
-        get => server;
-        set => server = value.TrimEnd('/');
+        get => resolved ??= server().TrimEnd('/');
+        set => Use(() => value);
+    }
+
+    /// <summary>Names the server by a function called once, when the address is first read.</summary>
+    public static void Use(Func<string> findServer)
+    {
+        server = findServer;
+        resolved = null;
     }
 
     /// <summary>
