@@ -51,6 +51,9 @@ public sealed class RunningKorvun : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>SIGKILL: the process ends where it stands, with no chance to finish anything.</summary>
+    public void Kill() => process.Kill();
+
     public ProcessResult WaitForExit(TimeSpan limit)
     {
         if (!process.WaitForExit(limit))
