@@ -7,7 +7,8 @@ public static class Program
     /// <summary>
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
     /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "packs [repeats]"
-    /// counts the frames the roster and the characters' packs take; anything else goes to BenchmarkDotNet.
+    /// counts the frames the roster and the characters' packs take; "broken [cases]" reads mutated save and
+    /// game-services files; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -25,6 +26,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "packs")
         {
             PackBenchmark.Run(Arg(1, 20));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "broken")
+        {
+            BrokenFileBenchmark.Run(Arg(1, 4000));
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
