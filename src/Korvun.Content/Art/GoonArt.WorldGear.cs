@@ -246,11 +246,12 @@ public static partial class GoonArt
                     .Flat(Light(l.skin, 0.4f), Cap(cx, cy, r, 150, 100, 0.2f));
                 break;
             case GoonHeadGear.Fin:
-                s.Poly(l.gear, cx - 0.3f, cy + 0.22f, cx - 0.34f, cy + 0.52f, cx - 0.1f, cy + r + 0.34f, cx + 0.2f, cy + r + 0.14f, cx + 0.2f, cy + r - 0.06f)
+                s.Poly(l.gear, cx - 0.3f, cy + 0.2f, cx - 0.5f, cy + r + 0.3f, cx - 0.1f, cy + r + 0.2f, cx + 0.2f, cy + r + 0.02f,
+                        cx + 0.16f, cy + r - 0.08f, cx - 0.04f, cy + r - 0.02f, cx - 0.22f, cy + r - 0.1f)
                     .NextGroup()
-                    .Flat(Light(l.gear, 0.35f), cx - 0.22f, cy + 0.4f, cx - 0.08f, cy + r + 0.26f, cx - 0.02f, cy + r + 0.2f, cx - 0.16f, cy + 0.38f);
+                    .Flat(Light(l.gear, 0.4f), cx - 0.38f, cy + r + 0.18f, cx - 0.1f, cy + r + 0.12f, cx + 0.12f, cy + r + 0.0f, cx - 0.08f, cy + r + 0.08f);
                 for (int i = 0; i < 3; i++)
-                    s.Circle(cx - 0.26f + i * 0.13f, cy + 0.26f + i * 0.1f, 0.022f, Light(l.gear, 0.6f), ink: false);
+                    s.Circle(cx - 0.16f + i * 0.12f, cy + r + 0.04f - i * 0.03f, 0.02f, Light(l.gear, 0.7f), ink: false);
                 break;
         }
     }

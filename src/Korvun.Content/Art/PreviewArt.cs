@@ -32,7 +32,8 @@ public static class PreviewArt
     {
         var figure = new ShapeList()
             .Circle(0, 1.15f, 0.42f, Silhouette)
-            .Poly(Silhouette, -0.5f, -1.5f, 0.5f, -1.5f, 0.62f, 0.55f, 0.3f, 0.78f, -0.3f, 0.78f, -0.62f, 0.55f)
+            .Poly(Silhouette, -0.45f, -1.5f, -0.08f, -1.5f, 0f, -0.4f, 0.08f, -1.5f, 0.45f, -1.5f, 0.5f, -0.2f, 0.72f, 0.3f,
+                0.62f, 0.62f, 0.25f, 0.78f, -0.25f, 0.78f, -0.62f, 0.62f, -0.72f, 0.3f, -0.5f, -0.2f)
             .ToDisplay("shadowFigure");
         var mark = new ShapeList(0.07f)
             .Poly(Hex(0xFFD84A), QuestionHook())
