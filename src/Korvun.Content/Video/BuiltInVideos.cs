@@ -55,7 +55,44 @@ public static class BuiltInVideos
         }
     }
 
+    /// <summary>How long a lock file may stand before it counts as left by a run that died.</summary>
+    private static readonly TimeSpan StaleLock = TimeSpan.FromMinutes(3);
+
+    /// <summary>
+    /// Makes the file unless another process already is: the first to create the lock file beside it
+    /// makes it, the others wait for it to appear. Games started side by side (tests, a second window)
+    /// so make each clip once between them.
+    /// </summary>
     private static void Make(string folder, string name, string path, float seconds, Action<ClipRecorder> record)
+    {
+        Directory.CreateDirectory(folder);
+        string lockPath = path + ".lock";
+        int refused = 0;
+        while (!File.Exists(path))
+        {
+            FileStream? held;
+            try
+            {
+                held = new FileStream(lockPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            }
+            catch (IOException) when (File.Exists(lockPath) || ++refused < 20)
+            {
+                if (File.Exists(lockPath) && DateTime.UtcNow - File.GetLastWriteTimeUtc(lockPath) > StaleLock)
+                {
+                    Log.Warning($"video {name}: {lockPath} was left by a run that stopped; making the clip here");
+                    TryDelete(lockPath);
+                }
+                else Thread.Sleep(200);
+                continue;
+            }
+            using (held)
+            {
+                if (!File.Exists(path)) Generate(folder, name, path, seconds, record);
+            }
+        }
+    }
+
+    private static void Generate(string folder, string name, string path, float seconds, Action<ClipRecorder> record)
     {
         var started = DateTime.UtcNow;
         try
@@ -65,12 +102,24 @@ public static class BuiltInVideos
             recorder.Write(path);
             Log.Info($"video {name}: made {path} in {(DateTime.UtcNow - started).TotalSeconds:0.0} s");
             foreach (string old in Directory.EnumerateFiles(folder, name + "-v*.avi"))
-                if (old != path) File.Delete(old);
+                if (old != path) TryDelete(old);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"video {name}: cannot write {path}: {e.Message}");
             throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"video: cannot remove {file}: {e.Message}");
         }
     }
 

@@ -16,6 +16,9 @@ internal sealed class FramePainter
 
     private readonly float[] colour;
     private readonly float[] coverage;
+    // Whole pixels inside a span are added as a step up at its start and down at its end, summed once a
+    // row, so a span costs the same however wide it is.
+    private readonly float[] steps;
     private Vector2[] corners = new Vector2[96];
 
     public FramePainter(int width, int height)
@@ -24,6 +27,7 @@ internal sealed class FramePainter
         this.height = height;
         colour = new float[width * height * 3];
         coverage = new float[width + 2];
+        steps = new float[width + 2];
     }
 
     public int width { get; }
@@ -112,12 +116,16 @@ internal sealed class FramePainter
             }
             if (lo > hi) continue;
             int row = y * width;
+            float inside = 0;
             for (int x = lo; x <= hi; x++)
             {
-                float cov = MathF.Min(1f, coverage[x]);
+                inside += steps[x];
+                steps[x] = 0;
+                float cov = MathF.Min(1f, coverage[x] + inside);
                 coverage[x] = 0;
-                if (cov > 0) Blend(row + x, c.r, c.g, c.b, c.a * cov);
+                if (cov > 0.001f) Blend(row + x, c.r, c.g, c.b, c.a * cov);
             }
+            steps[hi + 1] = 0;
         }
     }
 
@@ -146,7 +154,8 @@ internal sealed class FramePainter
             return;
         }
         coverage[ia] += (ia + 1 - xa) * share;
-        for (int x = ia + 1; x < ib; x++) coverage[x] += share;
+        steps[ia + 1] += share;
+        steps[ib] -= share;
         coverage[ib] += (xb - ib) * share;
     }
 

@@ -103,4 +103,34 @@ public class BuiltInVideosTests
         Assert.Equal(written, File.GetLastWriteTimeUtc(clip.path));
         Assert.Empty(Directory.GetFiles(GeneratedVideos.Folder, "*.part"));
     }
+
+    [Fact]
+    public async Task A_clip_another_run_is_making_is_waited_for_and_not_made_again()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "korvun-videos-locked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string[] names = ["cutScene_tarbleKid", "rewardedVideo"];
+            foreach (string name in names) File.WriteAllText(BuiltInVideos.FileFor(folder, name) + ".lock", "");
+            BuiltInVideos.Register(folder);
+            var cut = Resources.Load<VideoClip>(BuiltInVideos.CutScene)!;
+            var rewarded = Resources.Load<VideoClip>(BuiltInVideos.RewardedVideo)!;
+            await Task.Delay(600);
+            Assert.False(cut.preparation!.IsCompleted);
+            Assert.False(rewarded.preparation!.IsCompleted);
+
+            // The other run finishes: its files appear and its locks go.
+            File.Copy(GeneratedVideos.Clip(BuiltInVideos.CutScene).path, cut.path);
+            File.Copy(GeneratedVideos.Clip(BuiltInVideos.RewardedVideo).path, rewarded.path);
+            foreach (string name in names) File.Delete(BuiltInVideos.FileFor(folder, name) + ".lock");
+            await Task.WhenAll(cut.preparation, rewarded.preparation).WaitAsync(TimeSpan.FromSeconds(5));
+            Assert.Equal(File.ReadAllBytes(GeneratedVideos.Clip(BuiltInVideos.CutScene).path), File.ReadAllBytes(cut.path));
+            Assert.Empty(Directory.GetFiles(folder, "*.part"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
