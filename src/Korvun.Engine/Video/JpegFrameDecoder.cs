@@ -9,7 +9,7 @@ namespace Korvun.Engine;
 /// ones), so the tables are taken out of each frame before it is decoded and loaded into the decoder
 /// only when they change: a steady stream decodes without building tables again.
 /// </summary>
-internal sealed class JpegFrameDecoder
+public sealed class JpegFrameDecoder
 {
     private const byte Marker = 0xFF;
     private const byte StartOfImage = 0xD8;
