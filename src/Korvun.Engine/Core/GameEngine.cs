@@ -54,6 +54,13 @@ public sealed class GameEngine
 
     public DrawList drawList { get; } = new();
 
+    /// <summary>
+    /// Set by hosts that step frames at a fixed time rather than the wall clock's (the headless host). Work
+    /// the engine hands to threads of its own (decoding video) is then waited for, so every run of the same
+    /// input gives the same frames.
+    /// </summary>
+    public bool fixedTimeStep { get; set; }
+
     /// <summary>How the host turns a frame into pixels for <see cref="ScreenCapture"/>; none when headless.</summary>
     public IScreenCapture? screenCapture { get; set; }
 

@@ -10,7 +10,7 @@ public sealed class HeadlessHost
 {
     public HeadlessHost(int width = 1280, int height = 720, float frameTime = 1f / 60f)
     {
-        engine = new GameEngine(width, height);
+        engine = new GameEngine(width, height) { fixedTimeStep = true };
         this.frameTime = frameTime;
     }
 

@@ -23,6 +23,7 @@ internal sealed class FrameRing : IDisposable
     private int wanted;
     private bool stopping;
     private int failures;
+    private int lastTaken = -1;
 
     public FrameRing(AviReader reader, string name, int slots = 4)
     {
@@ -60,6 +61,7 @@ internal sealed class FrameRing : IDisposable
                     bestFrame = slotFrame[i];
                 }
             if (best < 0) return -1;
+            lastTaken = bestFrame;
             if (states[best] == SlotState.Done)
             {
                 Buffer.BlockCopy(pixels[best]!, 0, destination, 0, destination.Length);
@@ -73,8 +75,25 @@ internal sealed class FrameRing : IDisposable
     }
 
     /// <summary>
+    /// <see cref="Take"/> that first waits (up to <paramref name="milliseconds"/>) for frame
+    /// <paramref name="frame"/> itself, so the frame shown never depends on how fast this thread ran.
+    /// </summary>
+    public int TakeExactly(int frame, byte[] destination, out bool copied, int milliseconds)
+    {
+        long deadline = Environment.TickCount64 + milliseconds;
+        // A frame already shown (the last one, held at the end) is not coming again.
+        if (frame <= lastTaken) return Take(frame, destination, out copied);
+        while (true)
+        {
+            WaitFor(frame, (int)Math.Max(0, deadline - Environment.TickCount64));
+            int shown = Take(frame, destination, out copied);
+            if (shown >= Math.Min(frame, reader.frameCount - 1) || Environment.TickCount64 >= deadline) return shown;
+        }
+    }
+
+    /// <summary>
     /// Waits up to <paramref name="milliseconds"/> until frame <paramref name="frame"/> (or a later one) is
-    /// decoded or the ring is full. Lets a test that steps faster than real time see the frames it expects.
+    /// decoded or the ring is full.
     /// </summary>
     internal bool WaitFor(int frame, int milliseconds)
     {

@@ -159,7 +159,7 @@ public sealed class VideoPlayer : Component, IRenderable
         var reader = opened.reader;
         framesPerSecond = reader.framesPerSecond;
         frameCount = reader.frameCount;
-        double soundLength = opened.sound?.length ?? 0;
+        double soundLength = (opened.sound?.samples ?? 0) / (double)AudioClip.SampleRate;
         lengthValue = Math.Max(reader.videoLength, soundLength);
         if (opened.texture != null)
         {
@@ -178,6 +178,13 @@ public sealed class VideoPlayer : Component, IRenderable
         Log.Info($"video {clip.path}: {reader.width} x {reader.height}, {frameCount} frames at {framesPerSecond:0.##} fps, {lengthValue:0.00} s");
     }
 
+    /// <summary>Waits for the task to end, however it ends: what it gave, or why it failed, is read after.</summary>
+    private static void WaitFor(Task? task)
+    {
+        if (task == null) return;
+        ((IAsyncResult)task).AsyncWaitHandle.WaitOne(LongestWaitMs);
+    }
+
     private void Fail(string why)
     {
         Log.Warning($"video {clip?.path ?? name} cannot be played: {why}; it counts as ended");
@@ -185,14 +192,21 @@ public sealed class VideoPlayer : Component, IRenderable
         endPending = true;
     }
 
+    /// <summary>Decoding is waited for, as the engine's host steps at a fixed time; see <see cref="GameEngine.fixedTimeStep"/>.</summary>
+    private static bool inStep => GameEngine.Current.fixedTimeStep;
+
+    private const int LongestWaitMs = 120_000;
+
     protected override void Update()
     {
+        if (state == State.WaitingForFile && inStep) WaitFor(clip?.preparation);
         if (state == State.WaitingForFile && clip?.preparation is not { IsCompleted: false }) Open();
-        if (state == State.Opening && opening is { IsCompleted: true })
+        if (state == State.Opening && inStep) WaitFor(opening);
+        if (state == State.Opening && opening is { IsCompleted: true } done)
         {
-            var done = opening.Result;
             opening = null;
-            TakeOpened(done);
+            if (done.IsCompletedSuccessfully) TakeOpened(done.Result);
+            else Fail(done.Exception?.GetBaseException().Message ?? "opening it was cancelled");
         }
         RaiseEndIfDue();
     }
@@ -227,7 +241,9 @@ public sealed class VideoPlayer : Component, IRenderable
 
     private bool Show(int target)
     {
-        int shown = ring!.Take(target, frameTexture!.pixels, out bool copied);
+        int shown = inStep
+            ? ring!.TakeExactly(target, frameTexture!.pixels, out bool copied, LongestWaitMs)
+            : ring!.Take(target, frameTexture!.pixels, out copied);
         if (shown < 0) return false;
         if (copied) frameTexture.MarkChanged();
         frame = shown;

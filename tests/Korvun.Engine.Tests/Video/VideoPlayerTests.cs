@@ -11,6 +11,9 @@ public sealed class VideoPlayerTests : IDisposable
 
     public VideoPlayerTests()
     {
+        // As in a window: the frame shown is whatever the decoder has ready, and the tests wait for it
+        // where a player would have had the time.
+        host.engine.fixedTimeStep = false;
         Directory.CreateDirectory(folder);
         Log.Written += Record;
     }
@@ -89,6 +92,26 @@ public sealed class VideoPlayerTests : IDisposable
             Assert.Equal((int)((at + 2 * host.frameTime) * Fps), player.frame);
             Assert.True(TestVideos.Shows(player.texture!, player.frame));
         }
+    }
+
+    [Fact]
+    public void Stepped_at_a_fixed_time_every_frame_shows_exactly_the_frame_due()
+    {
+        host.engine.fixedTimeStep = true;
+        var player = Player(new VideoClip(Clip(12, 1.2)), out var ends);
+        host.Step();
+        Assert.Equal(0, player.frame);
+        var sound = player.GetComponent<AudioSource>()!;
+        while (player.isPlaying)
+        {
+            Assert.Equal((int)(player.time * Fps), player.frame);
+            Assert.Equal(sound.timeSamples / (double)AudioClip.SampleRate, player.time, 6);
+            Assert.True(TestVideos.Shows(player.texture!, player.frame), $"the picture is not frame {player.frame}'s");
+            host.Step();
+        }
+        Assert.Equal(1, ends());
+        // The clock started on the very first frame, so the end comes at the same frame on every run.
+        Assert.Equal(1 + (int)Math.Ceiling(1.2 * 60), host.engine.time.frameCount);
     }
 
     [Fact]
