@@ -48,13 +48,14 @@ public sealed class SettlementRunTests : IDisposable
         Assert.True(firstScore >= 5, "the guided knock-outs were not scored");
         var saved = Saved(data);
         Assert.Equal(first.GetProperty("gold").GetInt32(), saved.totalGameGold);
-        Assert.Equal(firstScore, saved.totalGameGold);
+        // After the lost game the bot watches the rewarded video to its end, which pays the game's gold once more.
+        Assert.Equal(2 * firstScore, saved.totalGameGold);
         Assert.Equal(firstScore, saved.unlockedCharacters["tarbleKid"].highScore);
 
         var second = Play(data, "second.json", 5000, 3000);
         Assert.True(second.GetProperty("gameOver").GetBoolean(), "the second game did not end");
         var again = Saved(data);
-        Assert.Equal(saved.totalGameGold + second.GetProperty("score").GetInt32(), again.totalGameGold);
+        Assert.Equal(saved.totalGameGold + 2 * second.GetProperty("score").GetInt32(), again.totalGameGold);
         Assert.Equal(second.GetProperty("gold").GetInt32(), again.totalGameGold);
         Assert.Equal(Math.Max(firstScore, second.GetProperty("score").GetInt32()), again.unlockedCharacters["tarbleKid"].highScore);
     }
