@@ -53,6 +53,7 @@ public static unsafe class DesktopWindow
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.SetFocused(Raylib.IsWindowFocused());
             input.Poll(engine);
             session.RunDrivers();
             engine.Step(Raylib.GetFrameTime());

@@ -32,10 +32,14 @@ public static class KeyTouches
         TapSide(engine, key);
     }
 
-    /// <summary>Taps the side of a side key (down now, up before the next frame); other keys do nothing.</summary>
+    /// <summary>
+    /// Taps the side of a side key (down now, up before the next frame); other keys do nothing. While a shown
+    /// control has the focus (a window is open) the arrows move the focus instead, and a tap would take it away.
+    /// </summary>
     public static void TapSide(GameEngine engine, Key key)
     {
         if (TapPoint(key, engine.screenWidth, engine.screenHeight) is not { } point) return;
+        if (EventSystem.current?.selectedObject is { activeInHierarchy: true }) return;
         int finger = key is Key.Left or Key.A ? LeftKeyFinger : RightKeyFinger;
         engine.input.PointerDown(finger, point);
         engine.input.PointerUp(finger, point);

@@ -82,4 +82,32 @@ public class ScriptDriverTests
         Assert.Equal([(0, new Touch(KeyTouches.RightKeyFinger, TouchPhase.Began, new Vector2(600, 300)))], seen);
         Assert.Null(KeyTouches.TapPoint(Key.Up, 800, 600));
     }
+
+    [Fact]
+    public void WhileAShownControlHasTheFocusTheSideKeysOnlyMoveIt()
+    {
+        SceneObject? control = null;
+        host.engine.scenes.Register("menu", () =>
+        {
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            control = new SceneObject("Button");
+            control.transform.SetParent(canvas.transform);
+            control.AddComponent<RectTransform>();
+            control.AddComponent<Image>();
+            control.AddComponent<Button>();
+        });
+        host.engine.scenes.LoadNow("menu");
+        host.Step();
+        EventSystem.current!.SetSelected(control);
+        var keys = new List<(int, Key)>();
+
+        Assert.Empty(Run("0 key Left\n1 key D", 3, keys));
+        Assert.Equal([(0, Key.Left), (1, Key.D)], keys);
+        Assert.Same(control, EventSystem.current!.selectedObject);
+
+        control!.SetActive(false);
+        Assert.NotEmpty(Run("0 key Left", 1));
+    }
 }

@@ -71,6 +71,17 @@ public sealed class GameEngine
     /// <summary>Raised after the frame has been drawn, before end-of-frame routines (screen capture).</summary>
     public event Action? frameRendered;
 
+    /// <summary>Whether the game's window has the input focus; hosts without a window leave it on.</summary>
+    public bool isFocused { get; private set; } = true;
+
+    /// <summary>The host reports the window gaining or losing the input focus; losing it lets go of every finger and key.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == isFocused) return;
+        isFocused = focused;
+        if (!focused) input.Clear();
+    }
+
     public void SetScreenSize(int width, int height)
     {
         screenWidth = Math.Max(1, width);

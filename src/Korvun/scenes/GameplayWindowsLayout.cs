@@ -27,6 +27,8 @@ public static class GameplayWindowsLayout
             gameplay.Pause();
         });
         pauseButton.AddComponent<BackKey>();
+        pauseButton.AddComponent<PauseWhenUnfocused>();
+        SceneObjectIn(canvas, "Button - TryAgain")?.AddComponent<SelectWhenShown>();
         var watchAd = SceneObjectIn(canvas, "Button - WatchAd");
         watchAd?.GetComponent<Button>()!.onClick.Add(gameplay.WatchAd);
 

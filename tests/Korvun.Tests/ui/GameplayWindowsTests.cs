@@ -159,4 +159,39 @@ public sealed class GameplayWindowsTests
             IAdController.instance = null;
         }
     }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_a_running_fight_once_play_has_opened()
+    {
+        using var fight = new Fight();
+        var engine = fight.flow.host.engine;
+        engine.SetFocused(false);
+        fight.flow.host.Step();
+        Assert.Equal([true, false, false, false, false], fight.shown);
+
+        fight.Arrive();
+        fight.flow.host.Step();
+
+        Assert.Equal([false, true, false, false, false], fight.shown);
+        Assert.Equal(0f, Time.timeScale);
+        engine.SetFocused(true);
+        fight.flow.host.StepSeconds(1f);
+        Assert.Equal([false, true, false, false, false], fight.shown);
+    }
+
+    [Fact]
+    public void The_game_over_screen_gives_try_again_the_focus_and_quit_leaves_for_the_title()
+    {
+        using var fight = new Fight();
+        fight.Arrive();
+        fight.myGame.publishGameOver(0f);
+        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
+        fight.flow.host.Step();
+        Assert.Equal("Button - TryAgain", FlowScenes.Selected?.name);
+
+        fight.flow.Click("Button - GameOverQuit");
+
+        Assert.Equal(SceneNames.Title, fight.flow.scene);
+        Assert.False(fight.bgmPlaying);
+    }
 }
