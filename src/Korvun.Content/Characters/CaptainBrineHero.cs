@@ -34,7 +34,9 @@ internal static class CaptainBrineHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), CoatBone, 9, 0.4f), "coatTails"));
+        var moves = FigureMotion.Flutter(HeroMoves.All(Style), CoatBone, 9, 0.4f);
+        moves = FigureMotion.PoweredAtLevel2(moves, "coatTails");
+        armature.animations.AddRange(FigureMotion.TintedWithBody(moves, "coatTails"));
         return new SkeletonData { name = "hero-captainBrine", armatures = [armature] };
     }
 

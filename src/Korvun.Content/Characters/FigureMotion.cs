@@ -36,4 +36,17 @@ internal static class FigureMotion
             yield return a;
         }
     }
+
+    /// <summary>Gives <paramref name="slots"/> the torso's tint wherever an animation tints it, so gear flashes with the body when hit.</summary>
+    public static IEnumerable<AnimationData> TintedWithBody(IEnumerable<AnimationData> animations, params string[] slots)
+    {
+        foreach (var a in animations)
+        {
+            var body = a.slots.Find(t => t.slot == "torso" && t.color.Count > 0);
+            if (body != null)
+                foreach (string slot in slots)
+                    a.slots.Add(new SlotTimelineData { slot = slot, color = body.color.ConvertAll(k => new ColorKeyData { time = k.time, color = k.color, ease = k.ease }) });
+            yield return a;
+        }
+    }
 }

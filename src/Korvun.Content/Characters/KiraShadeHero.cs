@@ -31,7 +31,9 @@ internal static class KiraShadeHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), ScarfBone, 14, 0.3f), "scarfTail"));
+        var moves = FigureMotion.Flutter(HeroMoves.All(Style), ScarfBone, 14, 0.3f);
+        moves = FigureMotion.PoweredAtLevel2(moves, "scarfTail");
+        armature.animations.AddRange(FigureMotion.TintedWithBody(moves, "scarfTail", "sheath"));
         return new SkeletonData { name = "hero-kiraShade", armatures = [armature] };
     }
 

@@ -30,7 +30,9 @@ internal static class UnitVoltHero
     public static SkeletonData Build()
     {
         var armature = new ArmatureData { name = ArmatureName, bones = Bones(), slots = Slots() };
-        armature.animations.AddRange(FigureMotion.PoweredAtLevel2(FigureMotion.Flutter(HeroMoves.All(Style), AntennaBone, 18, 0.2f), "antenna"));
+        var moves = FigureMotion.Flutter(HeroMoves.All(Style), AntennaBone, 18, 0.2f);
+        moves = FigureMotion.PoweredAtLevel2(moves, "antenna");
+        armature.animations.AddRange(FigureMotion.TintedWithBody(moves, "antenna"));
         return new SkeletonData { name = "hero-unitVolt", armatures = [armature] };
     }
 

@@ -91,6 +91,22 @@ public class DownloadableCharactersTests
 
     [Theory]
     [MemberData(nameof(Keys))]
+    public void A_hit_flashes_everything_the_hero_shows_his_gear_too(string key)
+    {
+        var content = Content(key);
+        var hero = Instantiate(CharacterPacks.InMemory(content), "hero-" + key);
+        hero.Play("lvl1_hit1");
+        host.StepSeconds(0.05f);
+        foreach (var data in content.hero.GetArmature(content.heroArmature)!.slots)
+        {
+            var slot = hero.GetSlot(data.name)!;
+            if (slot.display == null) continue;
+            Assert.True(slot.color.g < 0.8f, $"{data.name} does not flash: {slot.color}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Keys))]
     public void The_goon_art_has_twelve_looks_that_walk_strike_mock_and_die_and_a_powerup_slot(string key)
     {
         var goon = Instantiate(CharacterPacks.InMemory(Content(key)), "goon-" + key);
