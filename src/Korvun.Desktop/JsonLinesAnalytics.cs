@@ -18,6 +18,9 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
     private Utf8JsonWriter? json;
     private FileStream? file;
 
+    /// <summary>A failed write was reported; the next ones stay quiet until a write succeeds again.</summary>
+    private bool failing;
+
     public string path { get; } = Path.Combine(folder, FileName);
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> values)
@@ -47,6 +50,7 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
             file ??= Open();
             file.Write(line.WrittenSpan);
             file.Flush();
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -60,7 +64,8 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
             {
                 // The failed write is the one worth reporting.
             }
-            Log.Warning($"analytics: could not write {path}: {e.Message}");
+            if (!failing) Log.Warning($"analytics: could not write {path}: {e.Message}; events are dropped until it can be written again");
+            failing = true;
         }
     }
 

@@ -39,4 +39,34 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         using (var third = JsonDocument.Parse(lines[2]))
             Assert.StartsWith("01/02/2024", third.RootElement.GetProperty("values").GetProperty("when").GetString());
     }
+
+    [Fact]
+    public void Writes_to_a_full_disk_are_dropped_with_one_warning_and_resume_when_there_is_room()
+    {
+        Directory.CreateDirectory(folder);
+        var analytics = new JsonLinesAnalytics(folder);
+        // Every write to /dev/full fails as on a disk with no space left.
+        File.CreateSymbolicLink(analytics.path, "/dev/full");
+        var warnings = new List<string>();
+        void OnLog(Korvun.Engine.LogLevel level, string message)
+        {
+            if (level == Korvun.Engine.LogLevel.Warning) warnings.Add(message);
+        }
+        Korvun.Engine.Log.Written += OnLog;
+        try
+        {
+            for (int i = 0; i < 3; i++) analytics.CustomEvent("berserk", new Dictionary<string, object> { ["n"] = i });
+            Assert.Contains("No space left on device", Assert.Single(warnings));
+
+            File.Delete(analytics.path);
+            analytics.CustomEvent("gameOver", new Dictionary<string, object>());
+            Assert.Single(warnings);
+            using var line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(analytics.path)));
+            Assert.Equal("gameOver", line.RootElement.GetProperty("event").GetString());
+        }
+        finally
+        {
+            Korvun.Engine.Log.Written -= OnLog;
+        }
+    }
 }
