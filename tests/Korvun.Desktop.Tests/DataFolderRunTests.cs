@@ -68,21 +68,11 @@ public sealed class DataFolderRunTests : IDisposable
     private static SmallDisk ReadOnlyDiskWithAProfile(out byte[] saved)
     {
         var disk = new SmallDisk();
-        string previous = Platform.persistentDataPath;
-        Platform.persistentDataPath = disk.path;
-        try
+        saved = SavedProfile.Write(disk.path, player =>
         {
-            var player = new Player();
-            player.LoadPlayer();
             player.totalGameGold = 321;
             player.needsTutorial = false;
-            player.SavePlayer();
-        }
-        finally
-        {
-            Platform.persistentDataPath = previous;
-        }
-        saved = File.ReadAllBytes(Path.Combine(disk.path, SaveSystem.FileName));
+        });
         disk.MakeReadOnly();
         return disk;
     }

@@ -1,4 +1,3 @@
-using Korvun.Engine;
 using Korvun.Profile;
 
 namespace Korvun.Desktop.Tests;
@@ -16,21 +15,11 @@ public sealed class FullDiskRunTests : IDisposable
     public void A_game_settled_on_a_full_disk_keeps_the_last_good_save_and_runs_to_the_end(int bytesLeft)
     {
         // A profile saved before the disk filled, with gold the game played now would add to.
-        string previous = Platform.persistentDataPath;
-        Platform.persistentDataPath = disk.path;
-        try
+        byte[] good = SavedProfile.Write(disk.path, player =>
         {
-            var player = new Player();
-            player.LoadPlayer();
             player.totalGameGold = 777;
             player.needsTutorial = false;
-            player.SavePlayer();
-        }
-        finally
-        {
-            Platform.persistentDataPath = previous;
-        }
-        byte[] good = File.ReadAllBytes(Path.Combine(disk.path, SaveSystem.FileName));
+        });
         disk.Fill(bytesLeft);
 
         // The bot waits 5 s, so every goon strikes and the game ends and is settled inside 2400 frames.

@@ -19,35 +19,11 @@ public sealed class KillDuringSaveRunTests(ITestOutputHelper output) : IDisposab
 
     private string data => Path.Combine(folder, "data");
 
-    private T InData<T>(Func<T> action)
-    {
-        string previous = Platform.persistentDataPath;
-        Platform.persistentDataPath = data;
-        try
-        {
-            return action();
-        }
-        finally
-        {
-            Platform.persistentDataPath = previous;
-        }
-    }
-
-    private PlayerData Saved() =>
-        InData(SaveSystem.LoadGame) ?? throw new Xunit.Sdk.XunitException("the killed run left no readable profile");
-
     /// <summary>
     /// Puts the tutorial back before each run: its guided knock-outs score, so every settled game adds gold
     /// and a completed save can be told from an interrupted one.
     /// </summary>
-    private void ReplayTutorial() => InData(() =>
-    {
-        var player = new Player();
-        player.LoadPlayer();
-        player.needsTutorial = true;
-        player.SavePlayer();
-        return player.totalGameGold;
-    });
+    private void ReplayTutorial() => SavedProfile.Write(data, player => player.needsTutorial = true);
 
     [Fact]
     public void Killed_during_saves_the_profile_always_reads_and_never_falls_behind_the_last_completed_save()
@@ -60,7 +36,7 @@ public sealed class KillDuringSaveRunTests(ITestOutputHelper output) : IDisposab
         for (int i = 0; i < Iterations; i++)
         {
             ReplayTutorial();
-            int goldBefore = Saved().totalGameGold;
+            int goldBefore = SavedProfile.Read(data).totalGameGold;
             // A delay after the temporary file appears spreads the kills over the write, the flush and the rename.
             long delay = Stopwatch.Frequency * random.Next(0, 4000) / 1_000_000;
             using var watcher = new FileSystemWatcher(data, SafeFile.TemporaryPrefix(SaveSystem.FileName) + "*");
@@ -81,7 +57,7 @@ public sealed class KillDuringSaveRunTests(ITestOutputHelper output) : IDisposab
             if (killed) killedWhileSaving++;
             else notes.Add($"run {i} ended by itself with exit {run.exitCode}");
 
-            int goldAfter = Saved().totalGameGold;
+            int goldAfter = SavedProfile.Read(data).totalGameGold;
             Assert.True(goldAfter >= goldBefore, $"run {i}: the profile fell back from {goldBefore} to {goldAfter} gold");
             if (goldAfter > goldBefore) completed++;
             else interrupted++;
