@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Korvun.Engine;
 using Korvun.Gameplay;
@@ -58,11 +59,41 @@ public sealed class CharacterSelectWindow : GenericWindow
     private int selectedCharacterIndex;
     private Armature? characterDB;
 
+    /// <summary>Empties the content-pack cache when the window is created.</summary>
+    public bool abClearCache;
+
+    /// <summary>Use the test addresses; a scene value, false unless the scene sets it.</summary>
+    public bool isAssetBundleTest;
+    private string abManifestURI = ContentAddresses.serverBase + "/android/character_entries.manifest";
+    private string abManifestURI_test = ContentAddresses.serverBase + "/test/android/character_entries.manifest";
+    private string abURI = ContentAddresses.serverBase + "/android/character_entries";
+    private string abURI_test = ContentAddresses.serverBase + "/test/android/character_entries";
+    private string ab_platformSuffix = "Android";
+    private ContentPack? characterList_assetBundle;
+    private Slider? loadingBarSlider;
+
     /// <summary>The preview animation of the character shown last.</summary>
     public Armature? shownPreview => characterDB;
 
-    /// <summary>The window stays as the scene made it; its set-up is the roster's, before the first frame.</summary>
-    protected override void Awake() { }
+    /// <summary>The window stays as the scene made it (it is the home window); this is the roster's set-up.</summary>
+    protected override void Awake()
+    {
+        var cache = GameEngine.Current.contentPacks;
+        if (abClearCache)
+        {
+            cache.Clear();
+            Log.Info("CACHE CLEARED");
+        }
+        Log.Info("NUMBER OF CACHED ASSET BUNDLES: " + cache.count);
+        if (isAssetBundleTest)
+        {
+            abManifestURI = abManifestURI_test;
+            abURI = abURI_test;
+        }
+        cache.UnloadAllPacks();
+        loadingBarSlider = loadingBar?.GetComponentInChildren<Slider>();
+    }
+
 
     protected override void OnEnable() => DisplayUnlockInfo();
 
@@ -75,22 +106,120 @@ public sealed class CharacterSelectWindow : GenericWindow
     }
 
     /// <summary>
-    /// Builds the roster. Nothing can be loaded in this build, so the roster is what is left when nothing
-    /// can: the default character alone, with the profile's own entry.
+    /// Builds the roster: the manifest's hash names the roster pack, which the cache serves when it holds
+    /// that version; without the manifest the last hash loaded is tried; with no pack, the default
+    /// character alone, with the profile's own entry.
     /// </summary>
     private IEnumerator DownloadCharacterList()
     {
-        Log.Info("CharacterList Bundle failed to load.");
+        var engine = GameEngine.Current;
+        var cache = engine.contentPacks;
+        while (!cache.ready) yield return null;
+        var requests = new List<WebRequest>();
+        var manifest = engine.web.GetText(abManifestURI);
+        requests.Add(manifest);
+        yield return ShowRequest(manifest);
+        if (manifest.failed)
+        {
+            Log.Info("last hash: " + player!.lastLoadedListHash);
+            Hash128.TryParse(player.lastLoadedListHash, out var lastHash);
+            var pack = cache.Request(abURI, lastHash);
+            requests.Add(pack);
+            yield return ShowRequest(pack);
+            if (!pack.failed) characterList_assetBundle = pack.contentPack;
+        }
+        else
+        {
+            var hash = RosterManifest.ReadHash(manifest.text);
+            if (hash.isValid)
+            {
+                var pack = cache.Request(abURI, hash);
+                requests.Add(pack);
+                yield return ShowRequest(pack);
+                if (!pack.failed)
+                {
+                    player!.lastLoadedListHash = hash.ToString();
+                    player.SavePlayer();
+                    characterList_assetBundle = pack.contentPack;
+                }
+            }
+        }
+        foreach (var request in requests) request.Release();
+
+        if (characterList_assetBundle != null) ReadRoster(characterList_assetBundle);
+        else
+        {
+            Log.Info("CharacterList Bundle failed to load.");
+            AddDefaultCharacter();
+        }
+        selectedCharacterIndex = 0;
+        MyGame.selectedCharacter = characterSelections[0];
+        DisplayCharacter();
+        DisplayUnlockInfo();
+    }
+
+    /// <summary>One entry per text of the roster pack, browsed with the default character first and the placeholder last.</summary>
+    private void ReadRoster(ContentPack pack)
+    {
+        foreach (var name in pack.GetAllAssetNames()) Log.Info("characterList assets: " + name);
+        foreach (var text in pack.LoadAllTexts())
+        {
+            var entry = RosterText.Read(text.name, text.text);
+            if (entry == null) continue;
+            if (characters.ContainsKey(text.name)) Log.Warning($"the roster lists {text.name} twice; the last one counts");
+            else characterSelections.Add(text.name);
+            characters[text.name] = entry;
+            Log.Info(text.name + " got from AssetBundle!! url: " + (ab_platformSuffix == "iOS" ? entry.bundleUrl_iOS : entry.bundleUrl_Android)
+                + ", version: " + entry.version);
+        }
+        if (!characters.ContainsKey(MyGame.DefaultCharacter))
+        {
+            Log.Warning($"the roster has no {MyGame.DefaultCharacter}; the profile's own entry stands in");
+            AddDefaultCharacter();
+        }
+        Move(characterSelections, characterSelections.IndexOf(MyGame.DefaultCharacter), 0);
+        int placeholder = characterSelections.IndexOf(MoreToCome);
+        if (placeholder >= 0) Move(characterSelections, placeholder, characterSelections.Count - 1);
+        pack.Unload();
+        characterList_assetBundle = null;
+    }
+
+    private void AddDefaultCharacter()
+    {
         if (player!.unlockedCharacters.TryGetValue(MyGame.DefaultCharacter, out var own))
             characters[MyGame.DefaultCharacter] = own;
         else
             Log.Warning($"The profile has no entry for {MyGame.DefaultCharacter}; the roster is empty");
         characterSelections.Add(MyGame.DefaultCharacter);
-        selectedCharacterIndex = 0;
-        MyGame.selectedCharacter = characterSelections[0];
-        DisplayCharacter();
-        DisplayUnlockInfo();
-        yield break;
+    }
+
+    /// <summary>Shows the loading bar and hides the start controls while the request runs, logging its progress each frame.</summary>
+    private IEnumerator ShowRequest(WebRequest request)
+    {
+        loadingBar?.SetActive(true);
+        startGameGroup?.SetActive(false);
+        while (!request.isDone)
+        {
+            ShowProgress(request);
+            yield return null;
+        }
+        ShowProgress(request);
+        loadingBar?.SetActive(false);
+        if (player!.unlockedCharacters.ContainsKey(MyGame.selectedCharacter)) startGameGroup?.SetActive(true);
+    }
+
+    private void ShowProgress(WebRequest request)
+    {
+        Log.Info("PROGRESS: " + request.progress.ToString(CultureInfo.InvariantCulture));
+        if (loadingBarSlider != null) loadingBarSlider.value = request.progress;
+    }
+
+    /// <summary>Removes the item at <paramref name="oldIndex"/> (a valid position) and inserts it at <paramref name="newIndex"/>.</summary>
+    private static void Move(List<string> list, int oldIndex, int newIndex)
+    {
+        var item = list[oldIndex];
+        list.RemoveAt(oldIndex);
+        list.Insert(newIndex, item);
     }
 
     private bool IsOwned(string key) => player!.unlockedCharacters.ContainsKey(key);

@@ -11,18 +11,6 @@ using Microsoft.AspNetCore.Http;
 
 namespace Korvun.Tests.Roster;
 
-/// <summary>What a content server can do wrong with one file.</summary>
-internal enum ServerFault
-{
-    NotFound,
-    ServerError,
-    Stall,
-    Truncated,
-    Garbage,
-    OverSizeRules,
-    EntryNamedUp,
-}
-
 /// <summary>
 /// The game's content server on a temporary folder, serving rosters a test publishes, with a real HTTP
 /// server in front of it that can answer any one path badly instead. Stopping it leaves the port dead.

@@ -22,7 +22,7 @@ public sealed class CharacterSelectTests
         flow.SaveProfile(p => p.totalGameGold = 2500);
         MyGame.selectedCharacter = "otherKid";
 
-        flow.Load(SceneNames.CharacterSelect);
+        flow.VisitCharacterSelect();
 
         Assert.Contains("CharacterList Bundle failed to load.", flow.log);
         Assert.True(MyGame.hasAccessedCharacterSelect);
@@ -55,7 +55,7 @@ public sealed class CharacterSelectTests
             own.highScore = 1250;
             own.highScoreTimeAtk = 310;
         });
-        flow.Load(SceneNames.CharacterSelect);
+        flow.VisitCharacterSelect();
         Assert.Equal((true, false), (Super.interactable, Super.isOn));
         Assert.Equal(("BEST: 1250", "BEST: 310", "LEVEL: SUPER"),
             (TextOf("Text - HighScore"), TextOf("Text - TimeAtkHighScore"), TextOf("Text - CharacterLvl")));
@@ -70,7 +70,7 @@ public sealed class CharacterSelectTests
     public void Browsing_a_roster_of_one_shows_the_same_character_again()
     {
         using var flow = new FlowScenes();
-        flow.Load(SceneNames.CharacterSelect);
+        flow.VisitCharacterSelect();
         var preview = Window.loadedCharacters[MyGame.DefaultCharacter];
 
         flow.Click("Button - Next");
@@ -88,7 +88,7 @@ public sealed class CharacterSelectTests
     public void The_start_controls_start_the_game_in_their_mode(string control, bool timeAttack)
     {
         using var flow = new FlowScenes(returningPlayer: true);
-        flow.Load(SceneNames.CharacterSelect);
+        flow.VisitCharacterSelect();
 
         flow.Click(control);
 
@@ -101,7 +101,7 @@ public sealed class CharacterSelectTests
     public void Escape_goes_back_to_the_title()
     {
         using var flow = new FlowScenes();
-        flow.Load(SceneNames.CharacterSelect);
+        flow.VisitCharacterSelect();
 
         flow.Press(Key.Escape);
 

@@ -76,6 +76,22 @@ internal sealed class FlowScenes : IDisposable
         host.Step();
     }
 
+    /// <summary>
+    /// Opens the character select screen and steps frames, letting real time pass for its requests, until
+    /// its roster is built (from the content server, the cache, or the fallback to the default character).
+    /// </summary>
+    public Korvun.Roster.CharacterSelectWindow VisitCharacterSelect()
+    {
+        Load(SceneNames.CharacterSelect);
+        var window = SceneObject.Find("CharacterSelectWindow")!.GetComponent<Korvun.Roster.CharacterSelectWindow>()!;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (window.characterSelections.Count == 0) Thread.Sleep(2);
+            return window.characterSelections.Count > 0;
+        }, 5000), "the roster was never built");
+        return window;
+    }
+
     /// <summary>Frames stepped until the scene is active; fails past the budget.</summary>
     public int FramesUntilScene(string name, int maxFrames = 600)
     {

@@ -1,0 +1,35 @@
+using Korvun.Content.Characters;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>The executable with no content server set: it serves its own content and the roster arrives.</summary>
+public sealed class RosterRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-roster-run-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task With_no_setting_the_embedded_server_serves_the_roster_and_a_second_visit_finds_it_in_the_cache()
+    {
+        // The first run of a build makes the served folder beside the executable; doing that here first
+        // keeps the seconds it takes out of the visits below.
+        string beside = Path.Combine(Path.GetDirectoryName(KorvunProcess.Executable)!, EmbeddedContentServer.FolderName);
+        using (var warm = EmbeddedContentServer.Start(beside, DownloadableCharacters.Build)) await warm.build;
+
+        string data = Path.Combine(folder, "data");
+        for (int visit = 0; visit < 2; visit++)
+        {
+            // In the window frames keep real time, so the requests have the seconds they need.
+            var run = KorvunProcess.Run("--scene", "CharacterSelectScreen", "--frames", "240", "--data-dir", data,
+                "--screenshot", Path.Combine(folder, $"visit{visit}.png"));
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        }
+        var log = File.ReadAllLines(Path.Combine(data, "korvun.log"));
+        Assert.Contains(log, l => l.Contains("content server: http://127.0.0.1:"));
+        foreach (var key in new[] { "tarbleKid", "kiraShade", "captainBrine", "unitVolt", "moreToCome" })
+            Assert.Equal(2, log.Count(l => l.Contains(key + " got from AssetBundle!! url: ")));
+        Assert.DoesNotContain(log, l => l.Contains("CharacterList Bundle failed to load."));
+        Assert.Contains(log, l => l.EndsWith("NUMBER OF CACHED ASSET BUNDLES: 1"));
+    }
+}
