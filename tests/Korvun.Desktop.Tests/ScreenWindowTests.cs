@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>
+/// The screens in a real window, each caught in a screenshot: the character select screen, the intro video
+/// half way, and the fight's pause and quit windows. Each must show something and differ from the others.
+/// </summary>
+public sealed class ScreenWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-screens-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_select_screen_the_intro_the_pause_and_the_quit_windows_each_show_their_own_picture()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        // The intro clip is made once into the user's cache; a headless run waits until it can be opened.
+        var warmUp = KorvunProcess.Run("--headless", "--scene", "cutScene_tarbleKid", "--frames", "5", "--data-dir", Path.Combine(folder, "warm"));
+        Assert.True(warmUp.exitCode == 0, $"exit {warmUp.exitCode}\n{warmUp.output}\n{warmUp.error}");
+
+        var shots = new Dictionary<string, uint[]>
+        {
+            ["select"] = Shot("select", "--scene", "CharacterSelectScreen", "--frames", "60"),
+            ["intro"] = Shot("intro", "--scene", "cutScene_tarbleKid", "--frames", "240"),
+            ["pause"] = Shot("pause", "--scene", "tarbleKid", "--frames", "450", "--script", Script("pause", "420 key Escape")),
+            ["quit"] = Shot("quit", "--scene", "tarbleKid", "--frames", "480",
+                "--script", Script("quit", "420 key Escape", "440 key Down", "450 key Enter")),
+        };
+
+        foreach (var (name, pixels) in shots)
+        {
+            Assert.True(pixels.Distinct().Count() > 16, $"the {name} screenshot is (nearly) blank");
+            Assert.True(pixels.Count(p => (p & 0xF0F0F0) != 0) > pixels.Length / 3, $"the {name} screenshot is mostly black");
+        }
+        var names = shots.Keys.ToArray();
+        for (int a = 0; a < names.Length; a++)
+            for (int b = a + 1; b < names.Length; b++)
+            {
+                double share = DifferingShare(shots[names[a]], shots[names[b]]);
+                Assert.True(share > 0.08, $"the {names[a]} and {names[b]} screenshots are nearly the same ({share:P1} of pixels differ)");
+            }
+    }
+
+    private string Script(string name, params string[] lines)
+    {
+        string path = Path.Combine(folder, name + ".txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private unsafe uint[] Shot(string name, params string[] args)
+    {
+        string shot = Path.Combine(folder, name + ".png");
+        var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name)]);
+        Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var colors = Raylib.LoadImageColors(image);
+            var pixels = new uint[image.Width * image.Height];
+            for (int i = 0; i < pixels.Length; i++) pixels[i] = (uint)(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
+            Raylib.UnloadImageColors(colors);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static double DifferingShare(uint[] a, uint[] b)
+    {
+        int differing = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            int d = Math.Abs((int)(a[i] >> 16) - (int)(b[i] >> 16)) + Math.Abs((int)(a[i] >> 8 & 0xFF) - (int)(b[i] >> 8 & 0xFF))
+                + Math.Abs((int)(a[i] & 0xFF) - (int)(b[i] & 0xFF));
+            if (d > 48) differing++;
+        }
+        return differing / (double)a.Length;
+    }
+}
