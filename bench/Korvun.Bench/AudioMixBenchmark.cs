@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Korvun.Audio;
 using Korvun.Engine;
 
@@ -73,32 +70,7 @@ public class AudioMixBenchmark
 
     private sealed class RealTimeConfig : ManualConfig
     {
-        public RealTimeConfig() => AddColumn(new RealTimeShare());
-    }
-
-    /// <summary>Mean time to produce one second of sound ÷ one second.</summary>
-    private sealed class RealTimeShare : IColumn
-    {
-        public string Id => nameof(RealTimeShare);
-        public string ColumnName => "RealTime";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "time to mix one second of sound as a share of that second";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var stats = summary[benchmarkCase]?.ResultStatistics;
-            return stats == null ? "-" : (stats.Mean / 1e9).ToString("P3");
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
+        public RealTimeConfig() =>
+            AddColumn(new TimeShareColumn("RealTime", "time to mix one second of sound as a share of that second", 1.0, "P3"));
     }
 }

@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Korvun.Engine;
 
 namespace Korvun.Bench;
@@ -47,35 +44,10 @@ public class VideoDecodeBenchmark
         return rgba[^4];
     }
 
+    // The built-in clips run at 24 frames a second.
     private sealed class FrameShareConfig : ManualConfig
     {
-        public FrameShareConfig() => AddColumn(new FrameShare());
-    }
-
-    /// <summary>Mean time to decode one frame ÷ the time one frame is shown.</summary>
-    private sealed class FrameShare : IColumn
-    {
-        public string Id => nameof(FrameShare);
-        public string ColumnName => "FrameShare";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "time to decode one frame as a share of the time it is shown";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var stats = summary[benchmarkCase]?.ResultStatistics;
-            // The built-in clips run at 24 frames a second.
-            return stats == null ? "-" : (stats.Mean / 1e9 * 24.0).ToString("P1");
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public bool IsAvailable(Summary summary) => true;
+        public FrameShareConfig() =>
+            AddColumn(new TimeShareColumn("FrameShare", "time to decode one frame as a share of the time it is shown", 1 / 24.0));
     }
 }
