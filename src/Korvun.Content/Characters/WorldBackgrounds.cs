@@ -98,64 +98,118 @@ internal static class WorldBackgrounds
         return c.ToTexture("background-captainBrine");
     }
 
-    /// <summary>A scrapyard at night: junk heaps against a toxic green sky, a crane, arc lamps and a ring of tyres on oily ground.</summary>
+    /// <summary>
+    /// A scrapyard at night: junk heaps of wrecked cars, barrels and panels against a smoggy green sky with a
+    /// sickly moon, a crane, arc lamps, and the oily yard floor with a hazard-striped ring of tyres.
+    /// </summary>
     public static Texture Scrapyard()
     {
         var c = new PixelCanvas(W, H);
         var next = Random(0x5C4A9u);
-        Gradient(c, 0, Horizon, Hex(0x0A1410), Hex(0x14382E), Hex(0x5AC27A));
-        for (int i = 0; i < 40; i++)
+        Gradient(c, 0, Horizon, Hex(0x06100E), Hex(0x123A30), Hex(0x8AE89A));
+        for (int i = 0; i < 180; i++) c.FillCircle(next() * W, next() * 600, 1.5f + next() * 2, Hex(0xE8FFE8, 0.3f + next() * 0.4f), 8);
+        for (int i = 5; i >= 1; i--) c.FillCircle(760, 420, 170 * (1 + i * 0.3f), Hex(0xC8FF8A, 0.06f), 64);
+        c.FillCircle(760, 420, 170, Hex(0xD8F5A0), 96);
+        c.FillCircle(700, 380, 40, Hex(0xB8D880, 0.8f), 32);
+        c.FillCircle(820, 470, 28, Hex(0xB8D880, 0.7f), 32);
+        for (int i = 0; i < 30; i++)
         {
-            float x = next() * W, y = 200 + next() * 600;
-            c.FillRect(x, y, x + 300 + next() * 500, y + 40 + next() * 40, Hex(0x0A1A14, 0.35f));
-        }
-        for (int layer = 0; layer < 2; layer++)
-        {
-            var body = layer == 0 ? Hex(0x1E3A30) : Hex(0x0E1C18);
-            float baseY = Horizon, peak = layer == 0 ? 520 : 380;
-            for (int i = 0; i < 9; i++)
-            {
-                float cx = i * 360 + next() * 200 - 100, w = 300 + next() * 260, h = peak * (0.6f + next() * 0.5f);
-                var pts = new List<Vector2> { new(cx - w, baseY) };
-                for (int k = 1; k < 8; k++)
-                {
-                    float u = k / 8f;
-                    pts.Add(new(cx - w + 2 * w * u, baseY - h * MathF.Sin(u * MathF.PI) * (0.8f + next() * 0.35f)));
-                }
-                pts.Add(new(cx + w, baseY));
-                c.FillPolygon(pts.ToArray(), body);
-                for (int k = 0; k < 6; k++)
-                {
-                    float x = cx - w * 0.6f + next() * w * 1.2f, y = baseY - next() * h * 0.7f;
-                    c.FillRect(x, y, x + 30 + next() * 60, y + 14 + next() * 20, Light(body, 0.12f));
-                }
-            }
+            float x = next() * W, y = 150 + next() * 650;
+            c.FillRect(x, y, x + 300 + next() * 600, y + 30 + next() * 40, Hex(0x0A1A14, 0.3f));
         }
         Crane(c);
-        c.FillRect(0, Horizon - 6, W, Horizon + 4, Hex(0x7CFF9A, 0.5f));
+        JunkHeaps(c, next, Hex(0x173A30), 560, 0.0f);
+        JunkHeaps(c, next, Hex(0x0C1C18), 400, 1.0f);
+        c.FillRect(0, Horizon - 8, W, Horizon + 4, Hex(0x7CFF9A, 0.45f));
         var px = c.pixels;
         for (int y = Horizon; y < H; y++)
         {
             float t = (y - Horizon) / (float)(H - Horizon);
-            Row(px, y, Mix(Hex(0x10161A), Hex(0x262C30), MathF.Sqrt(t)));
+            Row(px, y, Mix(Hex(0x10161A), Hex(0x2A3034), MathF.Sqrt(t)));
         }
         for (int i = 0; i < 26; i++)
         {
             float x = next() * W, y = Horizon + 60 + next() * (H - Horizon - 100), rx = 60 + next() * 180;
-            Ellipse(c, x, y, rx, rx * 0.18f, Hex(0x5A3CFF, 0.08f + next() * 0.06f));
+            Ellipse(c, x, y, rx, rx * 0.18f, Hex(0x7A4CFF, 0.1f + next() * 0.08f));
+            Ellipse(c, x - rx * 0.2f, y - 4, rx * 0.4f, rx * 0.05f, Hex(0x4CFFD8, 0.1f));
         }
+        HazardRing(c);
         for (int i = 0; i < 7; i++)
         {
             float a = MathF.PI * (0.08f + i * 0.14f);
-            float x = W / 2f + MathF.Cos(a) * 1100, y = 1240 + MathF.Sin(a) * 200 + 360;
-            Tyre(c, x, y);
+            Tyre(c, W / 2f + MathF.Cos(a) * 1100, 1240 + MathF.Sin(a) * 200 + 360);
         }
         Lamp(c, 420, Horizon - 520);
         Lamp(c, 2310, Horizon - 560);
         c.FillPolygon([new(W / 2f - 120, 0), new(W / 2f + 120, 0), new(W / 2f + 650, 1260), new(W / 2f - 650, 1260)], Hex(0xD8FFE8, 0.05f));
-        Ellipse(c, W / 2f, 1250, 700, 120, Hex(0xD8FFE8, 0.06f));
+        Ellipse(c, W / 2f, 1250, 700, 120, Hex(0xD8FFE8, 0.07f));
         BackgroundArt.Vignette(c);
         return c.ToTexture("background-unitVolt");
+    }
+
+    /// <summary>A row of junk heaps: mounds crowned with wrecked cars, barrels and painted panels, in the layer's shade.</summary>
+    private static void JunkHeaps(PixelCanvas c, Func<float> next, Color body, float peak, float colour)
+    {
+        Color[] paints = [Hex(0xB8562A), Hex(0x2E7D8A), Hex(0xD8B032), Hex(0x8A3A5A), Hex(0x5A6A78)];
+        for (int i = 0; i < 9; i++)
+        {
+            float cx = i * 360 + next() * 200 - 100, w = 300 + next() * 260, h = peak * (0.6f + next() * 0.5f);
+            var pts = new List<Vector2> { new(cx - w, Horizon) };
+            for (int k = 1; k < 10; k++)
+            {
+                float u = k / 10f;
+                pts.Add(new(cx - w + 2 * w * u, Horizon - h * MathF.Sin(u * MathF.PI) * (0.8f + next() * 0.35f)));
+            }
+            pts.Add(new(cx + w, Horizon));
+            c.FillPolygon(pts.ToArray(), body);
+            for (int k = 0; k < 9; k++)
+            {
+                float u = 0.15f + next() * 0.7f;
+                float x = cx - w + 2 * w * u, top = Horizon - h * MathF.Sin(u * MathF.PI) * 0.72f, y = top + 30 + next() * h * 0.5f;
+                var paint = Mix(body, paints[(int)(next() * paints.Length) % paints.Length], 0.25f + 0.45f * colour);
+                float kind = next();
+                if (kind < 0.35f) Car(c, x, y, 110 + next() * 60, paint, body);
+                else if (kind < 0.6f)
+                {
+                    c.FillRect(x - 26, y - 70, x + 26, y, paint);
+                    c.FillRect(x - 28, y - 52, x + 28, y - 44, Palette.Shade(paint, 0.6f));
+                    c.FillRect(x - 28, y - 24, x + 28, y - 16, Palette.Shade(paint, 0.6f));
+                }
+                else
+                {
+                    float a = next() * 0.8f - 0.4f, pw = 60 + next() * 80;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * pw;
+                    var n = new Vector2(-d.Y, d.X) * 0.3f;
+                    c.FillPolygon([new(x, y), new(x + d.X, y + d.Y), new(x + d.X + n.X, y + d.Y + n.Y), new(x + n.X, y + n.Y)], paint);
+                }
+            }
+        }
+    }
+
+    /// <summary>A wrecked car on its side of the heap: a body, a cabin with dark windows and two dead wheels.</summary>
+    private static void Car(PixelCanvas c, float x, float y, float length, Color paint, Color shadow)
+    {
+        float h = length * 0.28f;
+        c.FillRect(x - length / 2, y - h, x + length / 2, y, paint);
+        c.FillPolygon([new(x - length * 0.28f, y - h), new(x - length * 0.18f, y - h * 1.9f), new(x + length * 0.2f, y - h * 1.9f), new(x + length * 0.3f, y - h)], paint);
+        c.FillRect(x - length * 0.16f, y - h * 1.75f, x - length * 0.02f, y - h * 1.1f, Palette.Shade(shadow, 0.5f));
+        c.FillRect(x + length * 0.02f, y - h * 1.75f, x + length * 0.18f, y - h * 1.1f, Palette.Shade(shadow, 0.5f));
+        c.FillCircle(x - length * 0.3f, y, h * 0.45f, Hex(0x0A0C0E), 20);
+        c.FillCircle(x + length * 0.3f, y, h * 0.45f, Hex(0x0A0C0E), 20);
+        c.FillRect(x - length / 2, y - h * 0.55f, x + length / 2, y - h * 0.45f, Palette.Light(paint, 0.25f));
+    }
+
+    /// <summary>Yellow and black hazard paint on the floor round the fight, in perspective.</summary>
+    private static void HazardRing(PixelCanvas c)
+    {
+        const int n = 64;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
+            var col = i % 2 == 0 ? Hex(0xE8C020, 0.55f) : Hex(0x101010, 0.55f);
+            Vector2 P(float a, float r) => new(W / 2f + MathF.Cos(a) * 1000 * r, 1380 + MathF.Sin(a) * 180 * r);
+            c.FillPolygon([P(a0, 1f), P(a1, 1f), P(a1, 1.08f), P(a0, 1.08f)], col);
+        }
     }
 
     private static Func<float> Random(uint seed) => () =>
@@ -307,7 +361,7 @@ internal static class WorldBackgrounds
 
     private static void Lamp(PixelCanvas c, float x, float y)
     {
-        c.FillPolygon([new(x - 30, y), new(x + 30, y), new(x + 900, Horizon + 700), new(x - 700, Horizon + 700)], Hex(0xFFF6C8, 0.05f));
+        c.FillPolygon([new(x - 30, y), new(x + 30, y), new(x + 900, H), new(x - 700, H)], Hex(0xFFF6C8, 0.05f));
         c.FillRect(x - 8, y, x + 8, Horizon, Hex(0x0A1410));
         for (int i = 4; i >= 1; i--) c.FillCircle(x, y, 30 + i * 30, Hex(0xFFF6C8, 0.07f), 32);
         c.FillRect(x - 50, y - 20, x + 50, y + 10, Hex(0x2A3036));
