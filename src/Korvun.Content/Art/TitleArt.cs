@@ -239,9 +239,9 @@ public static class TitleArt
     private static DisplayData Burst()
     {
         var s = new ShapeList(0.08f);
-        s.Flat(Orange.WithAlpha(0.35f), ShapeList.StarPoints(0, 0, 5.6f, 2.6f, 16, 0));
-        s.NextGroup().Flat(Yellow.WithAlpha(0.45f), ShapeList.StarPoints(0, 0, 4.4f, 2.2f, 16, 11.25f));
-        s.NextGroup().Flat(Hot.WithAlpha(0.35f), ShapeList.StarPoints(0, 0, 2.8f, 1.6f, 16, 0));
+        s.Flat(Orange.WithAlpha(0.2f), ShapeList.StarPoints(0, 0, 5.6f, 2.6f, 16, 0));
+        s.NextGroup().Flat(Yellow.WithAlpha(0.26f), ShapeList.StarPoints(0, 0, 4.4f, 2.2f, 16, 11.25f));
+        s.NextGroup().Flat(Hot.WithAlpha(0.22f), ShapeList.StarPoints(0, 0, 2.8f, 1.6f, 16, 0));
         return s.ToDisplay("burst");
     }
 
@@ -260,7 +260,7 @@ public static class TitleArt
     {
         var (outline, counter) = Glyph(letter);
         var s = new ShapeList(0.07f);
-        s.Ellipse(0f, 0f, 0.9f, 1.1f, face.WithAlpha(0.22f), ink: false);
+        s.Ellipse(0f, 0f, 0.9f, 1.1f, face.WithAlpha(0.1f), ink: false);
         s.NextGroup().Poly(side, Offset(outline, 0.1f, -0.15f));
         if (counter != null) s.Flat(Shade(side, 0.5f), Offset(counter, 0.1f, -0.15f));
         s.NextGroup().Poly(face, outline);

@@ -50,10 +50,14 @@ public sealed class Shape
         Polygon([new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)], color);
 
     /// <summary>A rectangle with quarter-circle corners of <paramref name="radius"/> (clamped to half the shorter side).</summary>
-    public static Shape RoundedRect(float x, float y, float width, float height, float radius, Color color, int cornerSegments = 6)
+    public static Shape RoundedRect(float x, float y, float width, float height, float radius, Color color, int cornerSegments = 6) =>
+        new(Fan(RoundedRectOutline(x, y, width, height, radius, cornerSegments)), color);
+
+    /// <summary>The outline of <see cref="RoundedRect"/>, counter-clockwise from the lower right corner.</summary>
+    public static Vector2[] RoundedRectOutline(float x, float y, float width, float height, float radius, int cornerSegments = 6)
     {
         float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
-        if (r <= 0f || cornerSegments < 1) return Rect(x, y, width, height, color);
+        if (r <= 0f || cornerSegments < 1) return [new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)];
         var outline = new Vector2[4 * (cornerSegments + 1)];
         Span<Vector2> centres = [new(x + width - r, y + r), new(x + width - r, y + height - r), new(x + r, y + height - r), new(x + r, y + r)];
         int k = 0;
@@ -66,7 +70,22 @@ public sealed class Shape
                 outline[k++] = centres[corner] + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
             }
         }
-        return Polygon(outline, color);
+        return outline;
+    }
+
+    /// <summary>Triangles of a convex outline given counter-clockwise: a fan from its first point.</summary>
+    public static Vector2[] Fan(ReadOnlySpan<Vector2> convexOutline)
+    {
+        int n = convexOutline.Length;
+        if (n < 3) return [];
+        var triangles = new Vector2[(n - 2) * 3];
+        for (int i = 1; i + 1 < n; i++)
+        {
+            triangles[3 * (i - 1)] = convexOutline[0];
+            triangles[3 * (i - 1) + 1] = convexOutline[i];
+            triangles[3 * (i - 1) + 2] = convexOutline[i + 1];
+        }
+        return triangles;
     }
 
     /// <summary>Ear clipping of a simple polygon into counter-clockwise triangles.</summary>

@@ -105,11 +105,29 @@ public sealed class Panel : Graphic
         const float ring = 6f;
         ink = Shape.RoundedRect(-outline, -outline, w + 2f * outline, h + 2f * outline, r + outline, Color.white);
         focus = Shape.RoundedRect(-outline - ring, -outline - ring, w + 2f * (outline + ring), h + 2f * (outline + ring), r + outline + ring, Color.white);
-        face = Shape.RoundedRect(0f, d, w, faceH, r, Color.white);
-        float inset = MathF.Min(4f, r * 0.5f);
-        float glossH = faceH * 0.45f - inset;
-        gloss = glossH > 0f
-            ? Shape.RoundedRect(inset, d + faceH - inset - glossH, w - 2f * inset, glossH, MathF.Max(0f, r - inset), Color.white)
-            : Shape.Rect(0f, 0f, 0f, 0f, Color.white);
+        var faceOutline = Shape.RoundedRectOutline(0f, d, w, faceH, r);
+        face = new Shape(Shape.Fan(faceOutline), Color.white);
+        gloss = new Shape(Shape.Fan(Gloss(faceOutline, new Vector2(w * 0.5f, d + faceH * 0.5f), faceH)), Color.white);
+    }
+
+    /// <summary>
+    /// The upper part of the face drawn a little smaller: the face's outline shrunk towards its centre and cut
+    /// just above the middle, so the sheen follows whatever shape the face has and never leaves it.
+    /// </summary>
+    private static Vector2[] Gloss(Vector2[] faceOutline, Vector2 centre, float faceHeight)
+    {
+        float cut = centre.Y + faceHeight * 0.04f;
+        var shrunk = new Vector2[faceOutline.Length];
+        for (int i = 0; i < shrunk.Length; i++)
+            shrunk[i] = centre + (faceOutline[i] - centre) * new Vector2(0.9f, 0.86f);
+        var kept = new List<Vector2>(shrunk.Length + 2);
+        for (int i = 0; i < shrunk.Length; i++)
+        {
+            var a = shrunk[i];
+            var b = shrunk[(i + 1) % shrunk.Length];
+            if (a.Y >= cut) kept.Add(a);
+            if ((a.Y >= cut) != (b.Y >= cut)) kept.Add(Vector2.Lerp(a, b, (cut - a.Y) / (b.Y - a.Y)));
+        }
+        return kept.ToArray();
     }
 }

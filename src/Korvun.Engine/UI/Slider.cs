@@ -22,6 +22,8 @@ public sealed class Slider : Selectable
 
     public SliderFillMode fillMode = SliderFillMode.Anchors;
 
+    public SliderScale scale = SliderScale.Linear;
+
     /// <summary>The share of the range that one arrow key press moves the value.</summary>
     public float keyStep = 0.1f;
 
@@ -34,12 +36,33 @@ public sealed class Slider : Selectable
         set => Set(value, true);
     }
 
-    /// <summary>The value's share of the range, 0 at <see cref="minValue"/> and 1 at <see cref="maxValue"/>.</summary>
+    /// <summary>
+    /// The value's place along the track, 0 at <see cref="minValue"/> and 1 at <see cref="maxValue"/>; in
+    /// between as the <see cref="scale"/> spreads it.
+    /// </summary>
     public float normalizedValue
     {
-        get => maxValue == minValue ? 0f : (current - minValue) / (maxValue - minValue);
-        set => Set(minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f), true);
+        get => maxValue == minValue ? 0f : ToPlace(current);
+        set => Set(FromPlace(Math.Clamp(value, 0f, 1f)), true);
     }
+
+    private float ToPlace(float v)
+    {
+        if (scale == SliderScale.Linear) return (v - minValue) / (maxValue - minValue);
+        float lo = Amplitude(minValue), hi = Amplitude(maxValue);
+        return Math.Clamp((Amplitude(v) - lo) / (hi - lo), 0f, 1f);
+    }
+
+    private float FromPlace(float t)
+    {
+        if (scale == SliderScale.Linear) return minValue + (maxValue - minValue) * t;
+        if (t <= 0f) return minValue;
+        if (t >= 1f) return maxValue;
+        float lo = Amplitude(minValue), hi = Amplitude(maxValue);
+        return Math.Clamp(20f * MathF.Log10(lo + (hi - lo) * t), minValue, maxValue);
+    }
+
+    private static float Amplitude(float decibels) => MathF.Pow(10f, decibels / 20f);
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 

@@ -262,8 +262,10 @@ public sealed class AudioManager : Component
         }
         if (title_bgm?.source is { } music && music.time > 2.6f && listener.lastAnimationName() == "idle_loop")
             listener.PlayTitleDB("idle_loop_sad", -1);
+        // A take that has finished rewinds and stops by itself, so a frame longer than the last 0.05 s would
+        // step past that window for good and leave the title without its controls: a stopped take has ended too.
         if (title_voice is { source: { } voice, clip: { } take }
-            && voice.time >= take.length - 0.05f && listener.lastAnimationName() == "dialogue_KORVUN")
+            && (voice.time >= take.length - 0.05f || !voice.isPlaying) && listener.lastAnimationName() == "dialogue_KORVUN")
         {
             voice.time = 0f;
             voice.Stop();

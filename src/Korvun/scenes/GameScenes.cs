@@ -10,6 +10,7 @@ public static class GameScenes
         scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(CharacterSelectScene.Name, CharacterSelectScene.Build);
         scenes.Register(IntroScene.Name, IntroScene.Build);
+        scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register("tarbleKid", GameplayScene.Build);
     }
 }

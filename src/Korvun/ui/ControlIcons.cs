@@ -59,10 +59,16 @@ public static class ControlIcons
         .Poly(ArcPoints(0.5f, 0.5f, 0.18f, 0.26f, -50f, 50f))
         .Poly(ArcPoints(0.5f, 0.5f, 0.33f, 0.41f, -50f, 50f))));
 
+    private static readonly Lazy<Shape[]> coin = new(() => Build(b => b
+        .Circle(0.5f, 0.5f, 0.42f).Hole(0.5f, 0.5f, 0.3f).Disc(0.5f, 0.5f, 0.25f)));
+
     /// <summary>Two bars: the pause control.</summary>
     public static Shape[] Pause => pause.Value;
 
     public static Shape[] Play => play.Value;
+
+    /// <summary>A gold piece: the player's gold.</summary>
+    public static Shape[] Coin => coin.Value;
 
     /// <summary>A cog: options.</summary>
     public static Shape[] Gear => gear.Value;
@@ -158,12 +164,13 @@ public static class ControlIcons
         return pts;
     }
 
-    /// <summary>Collects the pieces: every drop first, then the white fills, then the ink holes on top.</summary>
+    /// <summary>Collects the pieces: every drop first, then the white fills, the ink holes on them, and discs set in the holes.</summary>
     private sealed class IconBuilder
     {
         private readonly List<Shape> drops = new();
         private readonly List<Shape> fills = new();
         private readonly List<Shape> holes = new();
+        private readonly List<Shape> tops = new();
 
         public IconBuilder Poly(params float[] pts)
         {
@@ -204,6 +211,13 @@ public static class ControlIcons
             return this;
         }
 
-        public Shape[] ToShapes() => [.. drops, .. fills, .. holes];
+        /// <summary>A plain disc over the holes, to set a piece inside a cut ring.</summary>
+        public IconBuilder Disc(float cx, float cy, float r)
+        {
+            tops.Add(Shape.Circle(new Vector2(cx, cy), r, Color.white));
+            return this;
+        }
+
+        public Shape[] ToShapes() => [.. drops, .. fills, .. holes, .. tops];
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvun.Audio;
 using Korvun.Engine;
 
 namespace Korvun.UI;
@@ -21,6 +22,26 @@ public static class Widgets
     public static readonly Color TextShadow = Panel.Ink.WithAlpha(0.75f);
 
     public const float ButtonDepth = 10f;
+
+    /// <summary>A screen-space canvas on the 1920×1080 reference.</summary>
+    public static SceneObject Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = new SceneObject(name);
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.referenceResolution = new Vector2(1920f, 1080f);
+            c.sortingOrder = sortingOrder;
+        });
+        return canvas;
+    }
+
+    /// <summary>Binds a handler to a button after the click sound the press makes.</summary>
+    public static void Bind(Button button, Action handler, string sound = "button_click")
+    {
+        var click = button.sceneObject.GetComponent<ButtonSoundPlayer>() ?? button.sceneObject.AddComponent<ButtonSoundPlayer>();
+        button.onClick.Add(() => click.PlayButtonSound(sound));
+        button.onClick.Add(handler);
+    }
 
     public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -73,7 +94,7 @@ public static class Widgets
             p.depth = depth;
             p.cornerRadius = cornerRadius;
             p.outline = 5f;
-            p.sheen = 0.08f;
+            p.sheen = 0f;
         });
     }
 

@@ -61,6 +61,28 @@ public sealed class TitleSequenceTests
         Assert.Equal(0f, voice.time);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.07f)]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    public void A_spoken_title_ends_the_sequence_once_however_long_the_frames_around_its_end(float frameTime)
+    {
+        using var scene = new AudioScenes();
+        var listener = scene.listener!;
+        listener.last = "dialogue_KORVUN";
+        var voice = scene.Source("title_voice5");
+        scene.host.frameTime = frameTime;
+
+        scene.first.Play("title_voice5", true);
+        Assert.True(scene.host.StepUntil(() => listener.calls.Count > 0, (int)((voice.clip!.length + 1f) / frameTime)),
+            "the title never showed its controls");
+        scene.host.StepSeconds(2f);
+
+        Assert.Equal(["idle_loop_sad x-1", "ShowTitleScreenUI"], listener.calls);
+        Assert.False(voice.isPlaying);
+    }
+
     [Fact]
     public void Outside_the_title_the_remembered_title_sounds_move_nothing()
     {
