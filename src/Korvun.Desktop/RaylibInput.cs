@@ -44,7 +44,9 @@ internal sealed class RaylibInput : IDisposable
         var mouse = new Vector2(mouseWindow.X, height - mouseWindow.Y);
         if (buttonEvents != null) PollButtonEvents(input, mouseWindow, mouse);
         else PollButtonState(input, mouse);
-        input.MouseOver(Raylib.IsCursorOnScreen() ? mouse : null);
+        // Judged by the window's bounds alone: asking Raylib whether the cursor is on screen every frame made
+        // the host of the window tests crash.
+        input.MouseOver(InsideWindow(mouseWindow) ? mouse : null);
 
         PollTouches(input, mouseWindow, height);
         PollKeys(engine);
@@ -81,8 +83,9 @@ internal sealed class RaylibInput : IDisposable
         if (n == 0 && mouseHeld) input.PointerMove(KeyTouches.MouseFinger, mouse);
     }
 
-    private static bool OverWindow(Vector2 p) =>
-        Raylib.IsCursorOnScreen() && p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    private static bool InsideWindow(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+
+    private static bool OverWindow(Vector2 p) => Raylib.IsCursorOnScreen() && InsideWindow(p);
 
     /// <summary>Where there are no button events: the button's state once a frame.</summary>
     private static void PollButtonState(InputState input, Vector2 mouse)
