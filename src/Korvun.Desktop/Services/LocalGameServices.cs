@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Korvun.Engine;
 using Korvun.Gameplay;
+using Korvun.UI;
 
 namespace Korvun.Desktop.Services;
 
@@ -16,6 +17,9 @@ public sealed class LocalGameServices : IGameServices
 
     /// <summary>Scores kept per leaderboard, best first.</summary>
     public const int ScoresKept = 100;
+
+    /// <summary>Scores the leaderboards screen shows per leaderboard.</summary>
+    public const int ScoresShown = 8;
 
     /// <summary>Seconds of game time the sign-in takes to answer.</summary>
     public const float SignInSeconds = 0.5f;
@@ -85,20 +89,38 @@ public sealed class LocalGameServices : IGameServices
         Save();
     }
 
+    /// <summary>Every achievement of the game, unlocked ones bright with the date, on a screen over the game.</summary>
     public void ShowAchievements()
     {
         Log.Info($"Achievements unlocked: {unlocked.Count}");
-        foreach (var a in unlocked) Log.Info($"  {a.id} ({a.unlockedAt:yyyy-MM-dd HH:mm})");
+        var lines = new List<GameServicesScreen.Line>();
+        foreach (var name in Enum.GetValues<AchievementNames>())
+        {
+            var when = unlocked.Find(a => a.id == GameServices.IdOf(name));
+            lines.Add(new(GameServicesScreen.Spaced(name.ToString()), when == null ? "LOCKED" : "UNLOCKED " + Stamp(when.unlockedAt), when != null));
+        }
+        int got = lines.Count(l => l.lit);
+        GameServicesScreen.Show("ACHIEVEMENTS", Widgets.Magenta, [new GameServicesScreen.Column($"{got} OF {lines.Count} UNLOCKED", lines)]);
     }
 
+    /// <summary>The best kept scores of each leaderboard with their dates, side by side on a screen over the game.</summary>
     public void ShowLeaderboards()
     {
-        foreach (var board in scores.Select(s => s.leaderboardId).Distinct())
+        var columns = new List<GameServicesScreen.Column>();
+        foreach (var name in Enum.GetValues<LeaderboardNames>())
         {
-            Log.Info($"Leaderboard {board}:");
-            foreach (var s in ScoresOf(board)) Log.Info($"  {s.score} ({s.submittedAt:yyyy-MM-dd HH:mm})");
+            var board = GameServices.IdOf(name) is { } id ? ScoresOf(id) : [];
+            Log.Info($"Leaderboard {name}: {board.Count} scores");
+            var lines = new List<GameServicesScreen.Line>();
+            for (int i = 0; i < Math.Min(ScoresShown, board.Count); i++)
+                lines.Add(new($"{i + 1}.  {board[i].score}", Stamp(board[i].submittedAt), true));
+            if (lines.Count == 0) lines.Add(new("NO SCORES YET", "", false));
+            columns.Add(new GameServicesScreen.Column(name == LeaderboardNames.TopScorersTimeAtkMode ? "TIME ATTACK" : "NORMAL MODE", lines));
         }
+        GameServicesScreen.Show("LEADERBOARDS", Widgets.Purple, columns);
     }
+
+    private static string Stamp(DateTime at) => at.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Reads the kept achievements and scores. A file that does not parse, or parses to something other than

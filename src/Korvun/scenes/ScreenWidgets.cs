@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvun.Audio;
 using Korvun.Engine;
 using Korvun.UI;
 
@@ -17,16 +16,7 @@ internal static class ScreenWidgets
     public static readonly Color Backdrop = new(0.03f, 0.02f, 0.06f, 0.72f);
 
     /// <summary>A screen-space canvas on the game's reference resolution.</summary>
-    public static SceneObject Canvas(string name, int sortingOrder = 0)
-    {
-        var canvas = new SceneObject(name);
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.referenceResolution = new Vector2(1920, 1080);
-            c.sortingOrder = sortingOrder;
-        });
-        return canvas;
-    }
+    public static SceneObject Canvas(string name, int sortingOrder = 0) => Widgets.Canvas(name, sortingOrder);
 
     /// <summary>A node that covers its whole parent, filled with a colour when one is given.</summary>
     public static SceneObject Fill(string name, Transform parent, Color? color = null)
@@ -46,9 +36,7 @@ internal static class ScreenWidgets
         Action onClick, string sound = "button_click", Vector2? anchor = null)
     {
         var button = Widgets.Button(name, parent, anchor ?? Center, position, size, label, color, MathF.Min(56f, size.Y * 0.45f));
-        var click = button.sceneObject.AddComponent<ButtonSoundPlayer>();
-        button.onClick.Add(() => click.PlayButtonSound(sound));
-        button.onClick.Add(onClick);
+        Widgets.Bind(button, onClick, sound);
         return button;
     }
 }

@@ -43,7 +43,7 @@ public static class TitleScene
         var titleWindow = BuildTitleWindow(canvas.transform, player, transition, out var controls);
         var options = BuildOptionsWindow(canvas.transform, player);
         var hidden = Widgets.Node("HiddenWindow", canvas.transform, Middle, Vector2.Zero, Vector2.Zero).AddComponent<GenericWindow>();
-        var reward = RewardWindowLayout.Build(canvas.transform, "+" + TitleScreenWindow.RewardGold + "g", "HOURLY GOLD CLAIMED!");
+        var reward = BuildRewardWindow(canvas.transform);
 
         var titleArt = Resources.Load<Template>(TitleArtPath);
         var title = titleArt != null ? titleArt.Instantiate(new Vector3(0f, 3.3f, 0f)) : new SceneObject("title");
@@ -200,5 +200,19 @@ public static class TitleScene
         slider.sceneObject.AddComponent<LevelReadout>(r => r.text = percent);
         preview = Widgets.IconButton("Button - Preview" + key, root, Middle, new Vector2(515f, y), 96f, ControlIcons.Play, Widgets.Slate);
         return slider;
+    }
+
+    /// <summary>The notice of a claimed reward: a present, the gold paid and one button back to the title window.</summary>
+    private static GetRewardWindow BuildRewardWindow(Transform canvas)
+    {
+        var panel = Widgets.WindowPanel("GetRewardWindow", canvas, Middle, Vector2.Zero, new Vector2(820f, 620f), Widgets.Night);
+        var root = panel.transform;
+        Widgets.Icon("Icon - Gift", root, Middle, new Vector2(0f, 170f), 190f, ControlIcons.Gift).color = Widgets.Gold;
+        Widgets.TitleText("Text - RewardGold", root, Middle, new Vector2(0f, 10f), "+" + TitleScreenWindow.RewardGold + "g", 110f, Widgets.Gold);
+        Widgets.Label("Text - RewardNote", root, Middle, new Vector2(0f, -85f), "HOURLY GOLD CLAIMED!", 44f, Color.white);
+        var confirm = Widgets.Button("Button - Confirm", root, Middle, new Vector2(0f, -210f), new Vector2(380f, 120f), "GREAT!", Widgets.Green, 60f);
+        var window = panel.sceneObject.AddComponent<GetRewardWindow>(w => w.firstSelected = confirm.sceneObject);
+        Widgets.Bind(confirm, window.Confirm);
+        return window;
     }
 }

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Korvun.Desktop.Services;
+using Korvun.Engine;
+using Korvun.Gameplay;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>
+/// The desktop game services' achievements and leaderboards screens, shown over a scene with a control of its
+/// own: what each lists, and that the close control answers the mouse, the keys and Escape and gives the
+/// scene its focus back.
+/// </summary>
+public sealed class GameServicesScreenTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-screens-").FullName;
+    private readonly HeadlessHost host = new(1280, 720);
+    private readonly EventSystem events;
+    private readonly SceneObject sceneButton;
+    private readonly LocalGameServices services;
+
+    public GameServicesScreenTests()
+    {
+        services = LocalGameServices.Install(folder,
+            Enum.GetNames<AchievementNames>().ToDictionary(n => n, n => "ach." + n),
+            Enum.GetNames<LeaderboardNames>().ToDictionary(n => n, n => "board." + n));
+        events = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        sceneButton = Korvun.UI.Widgets.Button("Button - Scene", canvas.transform, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(300, 100), "SCENE", Korvun.UI.Widgets.Green).sceneObject;
+        events.SetSelected(sceneButton);
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        PlatformServices.gameServices = new LoggingGameServices();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static List<string> Texts()
+    {
+        var root = SceneObject.Find(GameServicesScreen.ObjectName);
+        Assert.NotNull(root);
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        return texts.ConvertAll(t => t.text ?? "");
+    }
+
+    [Fact]
+    public void The_achievements_screen_lists_every_achievement_and_dates_the_unlocked_ones()
+    {
+        services.SubmitAchievement("ach.Berserker");
+        services.SubmitAchievement("ach.SRanker");
+        string today = DateTime.Now.ToString("yyyy-MM-dd");
+
+        services.ShowAchievements();
+        host.Step();
+
+        var texts = Texts();
+        Assert.Contains("ACHIEVEMENTS", texts);
+        Assert.Contains("2 OF 11 UNLOCKED", texts);
+        foreach (var name in new[] { "BERSERKER", "FIGHTER", "S RANKER", "A RANKER", "UNSTOPPABLE" }) Assert.Contains(name, texts);
+        Assert.Equal(2, texts.Count(t => t.StartsWith("UNLOCKED " + today, StringComparison.Ordinal)));
+        Assert.Equal(9, texts.Count(t => t == "LOCKED"));
+    }
+
+    [Fact]
+    public void The_leaderboards_screen_shows_each_boards_best_scores_in_order_with_their_dates()
+    {
+        foreach (long score in new long[] { 40, 310, 95 }) services.SubmitScore("board.TopScorersNormalMode", score);
+
+        services.ShowLeaderboards();
+        host.Step();
+
+        var texts = Texts();
+        Assert.Contains("NORMAL MODE", texts);
+        Assert.Contains("TIME ATTACK", texts);
+        var rows = texts.Where(t => t.Length > 1 && char.IsDigit(t[0]) && t.Contains(".  ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["1.  310", "2.  95", "3.  40"], rows);
+        Assert.Contains("NO SCORES YET", texts);
+        Assert.Equal(3, texts.Count(t => t.StartsWith(DateTime.Now.ToString("yyyy-MM-dd"), StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> Closings => new() { "Escape", "Enter", "Space", "click" };
+
+    [Theory]
+    [MemberData(nameof(Closings))]
+    public void The_close_control_answers_its_keys_and_the_mouse_and_hands_the_focus_back(string how)
+    {
+        services.ShowAchievements();
+        host.Step();
+        var close = SceneObject.Find("Button - Close")!;
+        Assert.Same(close, events.selectedObject);
+        // Tab does not wander onto the scene's controls beneath the screen.
+        Press(Key.Tab);
+        Assert.Same(close, events.selectedObject);
+        Assert.NotNull(SceneObject.Find(GameServicesScreen.ObjectName));
+
+        if (how == "click")
+        {
+            host.Tap(close.GetComponent<RectTransform>()!.screenRect.center);
+            host.Step(2);
+        }
+        else Press(Enum.Parse<Key>(how));
+        host.Step();
+
+        Assert.Null(SceneObject.Find(GameServicesScreen.ObjectName));
+        Assert.Same(sceneButton, events.selectedObject);
+        Assert.True(events.sendNavigationEvents);
+    }
+
+    [Fact]
+    public void A_second_screen_replaces_the_first_and_closing_it_still_gives_back_the_scenes_focus()
+    {
+        services.ShowAchievements();
+        host.Step();
+        services.ShowLeaderboards();
+        host.Step(2);
+        Assert.Contains("LEADERBOARDS", Texts());
+        Assert.DoesNotContain("ACHIEVEMENTS", Texts());
+        Press(Key.Escape);
+        host.Step();
+        Assert.Null(SceneObject.Find(GameServicesScreen.ObjectName));
+        Assert.Same(sceneButton, events.selectedObject);
+    }
+
+    private void Press(Key key)
+    {
+        host.engine.input.KeyDown(key);
+        host.Step();
+        host.engine.input.KeyUp(key);
+    }
+}
