@@ -195,6 +195,36 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_cannot_be_decoded_are_logged_once_and_skipped_and_the_clip_plays_on()
+    {
+        host.engine.fixedTimeStep = true;
+        string path = Path.Combine(folder, "bad-frames.avi");
+        var encoder = new JpegFrameEncoder(TestVideos.Width, TestVideos.Height, 90);
+        using (var file = File.Create(path))
+        using (var avi = new AviWriter(file, TestVideos.Width, TestVideos.Height, Fps))
+            for (int f = 0; f < 10; f++)
+                avi.WriteFrame(f is >= 3 and <= 5 ? "garbage where a picture should be"u8 : encoder.Encode(TestVideos.FramePixels(f)));
+        var player = Player(new VideoClip(path), out var ends);
+
+        var seen = new HashSet<int>();
+        host.Step();
+        while (player.isPlaying && host.engine.time.frameCount < 200)
+        {
+            host.Step();
+            seen.Add(player.frame);
+            if (player.frame is >= 3 and <= 5) Assert.True(TestVideos.Shows(player.texture!, 2), "a bad frame changed the picture");
+            else if (player.frame >= 0) Assert.True(TestVideos.Shows(player.texture!, player.frame));
+        }
+        Assert.Equal(1, ends());
+        Assert.Contains(9, seen);
+        lock (log)
+        {
+            Assert.Single(log, l => l.level == LogLevel.Warning && l.line.Contains("frame 3 cannot be shown"));
+            Assert.DoesNotContain(log, l => l.line.Contains("frame 4 cannot be shown"));
+        }
+    }
+
+    [Fact]
     public void No_clip_at_all_also_ends_at_once()
     {
         Player(null, out var ends).Play();
