@@ -21,23 +21,8 @@ public static class CharacterSelectScene
 
     public static void Build()
     {
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex(0x14101f));
-        cameraObject.AddComponent<PixelPerfectCamera>();
-
-        var background = new SceneObject("Background");
-        background.transform.localPosition = new Vector3(0, 0, 50);
-        var texture = Resources.Load<Texture>("tarbleKid/background");
-        var backgroundImage = background.AddComponent<SpriteRenderer>(r =>
-        {
-            if (texture != null) r.sprite = Sprite.Whole(texture, 100f);
-            r.size = Vector2.One;
-            r.sortingOrder = -10;
-            r.color = new Color(0.55f, 0.5f, 0.65f);
-        });
-        background.AddComponent<FullScreenBG>();
-        background.AddComponent<BackgroundChanger>(b => b.backgroundImage = backgroundImage);
+        StageLayout.Camera();
+        StageLayout.Background(new Color(0.55f, 0.5f, 0.65f));
 
         var player = new SceneObject("Player").AddComponent<Player>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -32,10 +32,7 @@ public static class GameplayScene
         // otherwise destroys itself as the duplicate it is.
         new SceneObject("AdController").AddComponent<Korvun.Services.AdController>();
 
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex(0x14101f));
-        cameraObject.AddComponent<PixelPerfectCamera>();
+        var cameraObject = StageLayout.Camera();
         var cameraShake = cameraObject.AddComponent<CameraShake>();
 
         // The full-screen quad the score can be drawn into; its texture stays clear until something is.
@@ -43,17 +40,7 @@ public static class GameplayScene
         scoreDisplay.AddComponent<QuadRenderer>(q => q.mainTexture = new RenderTexture("ScoreDisplay", Screen.width, Screen.height));
         scoreDisplay.AddComponent<ScoreDisplay>();
 
-        var background = new SceneObject("Background");
-        background.transform.localPosition = new Vector3(0, 0, 50);
-        var texture = Resources.Load<Texture>("tarbleKid/background");
-        var backgroundImage = background.AddComponent<SpriteRenderer>(r =>
-        {
-            if (texture != null) r.sprite = Sprite.Whole(texture, 100f);
-            r.size = Vector2.One;
-            r.sortingOrder = -10;
-        });
-        background.AddComponent<FullScreenBG>();
-        background.AddComponent<BackgroundChanger>(b => b.backgroundImage = backgroundImage);
+        var background = StageLayout.Background(Color.white);
         var bgShake = background.AddComponent<ObjectShake>(s => s.shakeAmount = 0.15f);
 
         var beatenGoon = new Template("BeatenGoon", root =>

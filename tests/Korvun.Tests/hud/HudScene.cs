@@ -153,7 +153,8 @@ public sealed class HudScene : IDisposable
         Directory.Delete(dataFolder, recursive: true);
     }
 
-    private static void ResetGameState()
+    /// <summary>The game's process-wide state as at start-up.</summary>
+    internal static void ResetGameState()
     {
         MyGame.selectedCharacter = MyGame.DefaultCharacter;
         MyGame.characterAssetBundle = null;

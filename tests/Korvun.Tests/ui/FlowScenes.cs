@@ -28,14 +28,7 @@ internal sealed class FlowScenes : IDisposable
         dataFolder = Path.Combine(Path.GetTempPath(), "korvun-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         Platform.persistentDataPath = dataFolder;
-        MyGame.selectedCharacter = MyGame.DefaultCharacter;
-        MyGame.characterAssetBundle = null;
-        MyGame.characterLvl = "HUMAN";
-        MyGame.isTimeAtk = false;
-        MyGame.isOnFreshOpen = true;
-        MyGame.hasAccessedCharacterSelect = false;
-        MyGame.tutorialEnabled = true;
-        SceneObjectUtil.DestroyObjectPools();
+        Hud.HudScene.ResetGameState();
         AudioManager.instance = null;
         GenericWindow.manager = null;
         Rand.Seed(7);
