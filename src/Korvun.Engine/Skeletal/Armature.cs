@@ -54,6 +54,8 @@ public sealed class Armature : Component, IAnimated, IRenderable, IColorTarget
 
     public bool HasEventListener(string type) => skeleton?.HasEventListener(type) ?? false;
 
+    public int EventListenerCount(string type) => skeleton?.EventListenerCount(type) ?? 0;
+
     public void InvalidUpdate() => skeleton?.InvalidUpdate();
 
     public void Animate(float deltaTime) => skeleton?.Advance(deltaTime);

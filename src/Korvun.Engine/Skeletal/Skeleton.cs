@@ -15,8 +15,14 @@ public sealed class Skeleton
     private readonly ArmatureSetup setup;
     private readonly Bone[] bones;
     private readonly Slot[] slots;
-    private readonly List<AnimationState> states = new(4);
-    private readonly Stack<AnimationState> spareStates = new(4);
+    /// <summary>
+    /// States made with the skeleton, so that fades that overlap in play take a spare instead of
+    /// allocating one mid-game; only more overlapping fades than this allocate.
+    /// </summary>
+    internal const int SpareStates = 8;
+
+    private readonly List<AnimationState> states = new(SpareStates);
+    private readonly Stack<AnimationState> spareStates = new(SpareStates);
     // Registrations in lists rather than combined delegates: combining allocates on every add.
     private readonly Dictionary<string, List<ArmatureEventHandler>> listeners = new();
     private readonly List<ArmatureEventHandler> dispatching = new();
@@ -58,6 +64,7 @@ public sealed class Skeleton
 
         boneBlend = new BoneBlend[bones.Length];
         slotBlend = new SlotBlend[slots.Length];
+        for (int i = 0; i < SpareStates; i++) spareStates.Push(new AnimationState());
 
         if (!string.IsNullOrEmpty(setup.defaultAnimation)) Play(setup.defaultAnimation);
         UpdatePose();
@@ -194,6 +201,9 @@ public sealed class Skeleton
     }
 
     public bool HasEventListener(string type) => listeners.TryGetValue(type, out var registered) && registered.Count > 0;
+
+    /// <summary>How many registrations the event type has (a handler added twice counts twice).</summary>
+    public int EventListenerCount(string type) => listeners.TryGetValue(type, out var registered) ? registered.Count : 0;
 
     /// <summary>Recomputes the pose now from where the animations stand, so a change shows without waiting a frame.</summary>
     public void InvalidUpdate() => UpdatePose();

@@ -65,6 +65,8 @@ public sealed class Hero : Component
 
     private static AudioManager? audio => AudioManager.instance;
 
+    private bool stanceListening;
+
     protected override void Awake()
     {
         characterMode = CharacterModes.NORMAL;
@@ -96,7 +98,13 @@ public sealed class Hero : Component
         audio?.PlayFromSide("hit", false, posX);
         transform.localScale = posX < 0 ? new Vector3(-1, 1, 1) : Vector3.One;
         SceneObject.FindFirst<SuccessHit>()?.PlayASuccessHit(transform.localScale);
-        heroDB?.AddEventListener(ArmatureEventType.COMPLETE, stanceHandler!);
+        // One registration however fast the taps come: an attack cut short by the next never completes,
+        // so a listener per attack would pile up and all fire together when the tapping stops.
+        if (heroDB != null && !stanceListening)
+        {
+            heroDB.AddEventListener(ArmatureEventType.COMPLETE, stanceHandler!);
+            stanceListening = true;
+        }
     }
 
     public void playStance(string type, ArmatureEvent eventObject)
@@ -105,6 +113,7 @@ public sealed class Hero : Component
         if (Array.IndexOf(EndingAnimations, heroDB.lastAnimationName) < 0)
             heroDB.Play(AnimationName(attackPrefix, "stance1"), -1);
         heroDB.RemoveEventListener(ArmatureEventType.COMPLETE, stanceHandler!);
+        stanceListening = false;
     }
 
     public void onHeroGotHit(float posX)

@@ -6,6 +6,35 @@ public class ArmatureAllocationTests
 
     private static void CountEvent(string type, ArmatureEvent e) => events++;
 
+    private static readonly (string, int)[] OverlappingFades =
+        [("loop", 0), ("right", 0), ("loop", 0), ("cues", 1), ("loop", 1), ("flash", 2), ("right", 2)];
+
+    [Fact]
+    public void A_new_armature_fading_between_many_animations_at_once_allocates_nothing()
+    {
+        var host = new HeadlessHost(frameTime: 1f / 64f);
+        var data = SkeletonFixture.Build();
+        void Fades(Armature a)
+        {
+            // Each fade keeps the ones before it fading out, so several states play together.
+            foreach (var (name, layer) in OverlappingFades)
+            {
+                a.FadeIn(name, 0.5f, 0, layer);
+                a.Animate(1f / 64f);
+            }
+        }
+        // The first armature runs the code once, so the measured one pays for no first use.
+        Fades(ArmatureFactory.Create(data, "goon", new SceneObject("warm").transform));
+        var measured = ArmatureFactory.Create(data, "goon", new SceneObject("goon").transform);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fades(measured);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(7, measured.skeleton!.playingStates.Count);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Advancing_and_drawing_many_armatures_with_fades_loops_and_events_allocates_nothing()
     {

@@ -56,6 +56,21 @@ public class HeroTests
         Assert.Equal("lvl2_stance1", game.hero.heroDB.lastAnimationName);
     }
 
+    [Fact]
+    public void Attacks_cut_short_by_the_next_keep_one_stance_listener_and_the_stance_returns_when_tapping_stops()
+    {
+        var game = new GameplayFixture(5);
+        game.Arrive();
+        for (int i = 0; i < 30; i++)
+        {
+            game.KnockOutFront();
+            Assert.Equal(1, game.hero.heroDB!.EventListenerCount(ArmatureEventType.COMPLETE));
+        }
+        game.host.StepSeconds(2f);
+        Assert.Equal("lvl1_stance1", game.hero.heroDB!.lastAnimationName);
+        Assert.Equal(0, game.hero.heroDB.EventListenerCount(ArmatureEventType.COMPLETE));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
