@@ -11,6 +11,7 @@ public static class CommandLine
           --help                 list these options
           --headless             no window and no audio device; fixed frame time of 1/60 s
           --frames N             run N frames, then exit with status 0
+          --uncapped             no frame-rate cap in the window (for measuring)
           --scene NAME           start in the named scene instead of the first one
           --data-dir DIR         keep the save file, log and analytics in DIR
           --seed N               seed the random source
@@ -61,6 +62,10 @@ public static class CommandLine
                 case "--headless":
                     NoValue();
                     options = options with { headless = true };
+                    break;
+                case "--uncapped":
+                    NoValue();
+                    options = options with { uncapped = true };
                     break;
                 case "--frames":
                     options = options with { frames = Number(name, Value(), min: 1) };

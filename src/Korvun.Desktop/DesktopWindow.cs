@@ -43,9 +43,11 @@ public static unsafe class DesktopWindow
         var engine = session.engine;
         using var input = new RaylibInput();
         var overlay = new FrameOverlay();
-        var stats = new FrameStats();
-        int targetFps = engine.time.targetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        var stats = new FrameStats(warmUpFrames: FrameStats.WarmUpFrames);
+        // The frame rate is kept here rather than by Raylib, whose wait sits inside EndDrawing, so that the
+        // render time can include the buffer swap without the wait.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         long started = Stopwatch.GetTimestamp();
         for (int frame = 0; options.frames == 0 || frame < options.frames; frame++)
         {
@@ -67,23 +69,21 @@ public static unsafe class DesktopWindow
             renderer.Draw(engine.drawList, engine.screenHeight);
             overlay.Draw(stats);
             if (!session.canSave) DrawNotSavedBanner();
-            long t2 = Stopwatch.GetTimestamp();
-            long screenshotBytes = 0;
+            long screenshotBytes = 0, screenshotTicks = 0;
             if (options.screenshot != null && frame == options.frames - 1)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                long at = Stopwatch.GetTimestamp();
                 SaveScreenshot(options.screenshot);
+                screenshotTicks = Stopwatch.GetTimestamp() - at;
                 screenshotBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             }
             Raylib.EndDrawing();
+            long t2 = Stopwatch.GetTimestamp() - screenshotTicks;
             stats.Record(FrameStats.Milliseconds(t0, t1), FrameStats.Milliseconds(t1, t2),
                 GC.GetAllocatedBytesForCurrentThread() - bytes - screenshotBytes);
-
-            if (engine.time.targetFrameRate != targetFps)
-            {
-                targetFps = engine.time.targetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
-            }
+            if (frame == 0) Log.Info($"first frame {stats.firstFrameMs:0} ms after the start");
+            if (!options.uncapped) pacer.Wait(engine.time.targetFrameRate);
         }
         if (options.screenshot != null && stats.frames < options.frames)
             Log.Warning("the window closed before the last frame; no screenshot taken");

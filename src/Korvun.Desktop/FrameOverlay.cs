@@ -20,7 +20,7 @@ internal sealed class FrameOverlay
         {
             refreshAt = now + 0.25;
             line = $"{Raylib.GetFPS()} fps   update {stats.lastUpdateMs:0.00} ms   render {stats.lastRenderMs:0.00} ms   " +
-                   $"median {stats.UpdatePercentile(50):0.00}/{stats.RenderPercentile(50):0.00} ms";
+                   $"median {stats.RecentPercentile(50, render: false):0.00}/{stats.RecentPercentile(50, render: true):0.00} ms";
         }
         Raylib.DrawRectangle(8, 8, Raylib.MeasureText(line, 20) + 16, 32, new Color(0, 0, 0, 180));
         Raylib.DrawText(line, 16, 14, 20, Color.White);

@@ -11,17 +11,33 @@ public sealed class FrameStats
     /// <summary>How many of the last frames the allocation figure averages.</summary>
     public const int AllocationWindow = 120;
 
+    /// <summary>The frames the hosts leave out of the percentiles: start-up, loading and code not yet optimised.</summary>
+    public const int WarmUpFrames = 300;
+
+    /// <summary>How many of the last frames the recent percentiles (the F3 overlay's) cover.</summary>
+    public const int RecentWindow = 240;
+
     private readonly double[] updateMs;
     private readonly double[] renderMs;
     private readonly long[] allocated = new long[AllocationWindow];
+    private readonly double[] recent = new double[RecentWindow];
+    private readonly int warmUpFrames;
     private int timed;
     private int measured;
 
-    public FrameStats(int capacity = 1 << 16)
+    /// <param name="capacity">Frames kept for the percentiles; older ones are overwritten.</param>
+    /// <param name="warmUpFrames">
+    /// First frames left out of the percentiles; a run shorter than twice this leaves out its first half.
+    /// </param>
+    public FrameStats(int capacity = 1 << 16, int warmUpFrames = 0)
     {
         updateMs = new double[capacity];
         renderMs = new double[capacity];
+        this.warmUpFrames = warmUpFrames;
     }
+
+    /// <summary>Milliseconds from the process start to the end of the first frame; 0 before it.</summary>
+    public double firstFrameMs { get; private set; }
 
     public int frames { get; private set; }
 
@@ -34,6 +50,7 @@ public sealed class FrameStats
 
     public void Record(double update, double render, long bytesAllocated)
     {
+        if (frames == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         lastUpdateMs = update;
         lastRenderMs = render;
         updateMs[timed % updateMs.Length] = update;
@@ -48,6 +65,17 @@ public sealed class FrameStats
 
     public double RenderPercentile(double p) => Percentile(renderMs, p);
 
+    /// <summary>The percentile of the last <see cref="RecentWindow"/> frames' update or render times, without allocating.</summary>
+    public double RecentPercentile(double p, bool render)
+    {
+        var ring = render ? renderMs : updateMs;
+        int n = Math.Min(Math.Min(timed, ring.Length), RecentWindow);
+        if (n == 0) return 0;
+        for (int i = 0; i < n; i++) recent[i] = ring[(timed - 1 - i) % ring.Length];
+        Array.Sort(recent, 0, n);
+        return recent[Rank(p, n)];
+    }
+
     /// <summary>The average bytes allocated by each of the last <see cref="AllocationWindow"/> frames.</summary>
     public double bytesAllocatedPerFrame
     {
@@ -61,14 +89,17 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>The nearest-rank percentile (0–100) of the kept frames; 0 before any frame.</summary>
+    /// <summary>The nearest-rank percentile (0–100) of the kept frames after the warm-up; 0 before any frame.</summary>
     private double Percentile(double[] ring, double p)
     {
         int n = Math.Min(timed, ring.Length);
         if (n == 0) return 0;
-        var sorted = ring[..n];
+        // While the ring still holds the first frames, the warm-up is skipped; later it has been overwritten.
+        int skip = timed <= ring.Length ? Math.Min(warmUpFrames, n / 2) : 0;
+        var sorted = ring[skip..n];
         Array.Sort(sorted);
-        int rank = (int)Math.Ceiling(p / 100.0 * n);
-        return sorted[Math.Clamp(rank - 1, 0, n - 1)];
+        return sorted[Rank(p, sorted.Length)];
     }
+
+    private static int Rank(double p, int n) => Math.Clamp((int)Math.Ceiling(p / 100.0 * n) - 1, 0, n - 1);
 }

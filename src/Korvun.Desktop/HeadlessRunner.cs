@@ -10,7 +10,7 @@ public static class HeadlessRunner
     {
         var host = new HeadlessHost(1280, 720, 1f / 60f);
         var session = GameSession.Start(options, host.engine, script);
-        var stats = new FrameStats();
+        var stats = new FrameStats(warmUpFrames: FrameStats.WarmUpFrames);
         long started = Stopwatch.GetTimestamp();
         for (int frame = 0; options.frames == 0 || frame < options.frames; frame++)
         {

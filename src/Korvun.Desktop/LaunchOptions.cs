@@ -10,6 +10,9 @@ public sealed record LaunchOptions
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int frames { get; init; }
 
+    /// <summary>The window runs as fast as it can instead of at the game's frame rate.</summary>
+    public bool uncapped { get; init; }
+
     public string? scene { get; init; }
 
     public string? dataDir { get; init; }

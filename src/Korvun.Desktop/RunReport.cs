@@ -10,7 +10,7 @@ public static class RunReport
     public static readonly string[] Keys =
     [
         "frames", "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms",
-        "bytesAllocatedPerFrame", "scene",
+        "bytesAllocatedPerFrame", "firstFrameMs", "scene",
     ];
 
     public static Dictionary<string, object?> Build(FrameStats stats, double wallTimeSeconds, GameEngine engine)
@@ -24,6 +24,7 @@ public static class RunReport
             ["renderMedianMs"] = Math.Round(stats.RenderPercentile(50), 4),
             ["renderP99Ms"] = Math.Round(stats.RenderPercentile(99), 4),
             ["bytesAllocatedPerFrame"] = Math.Round(stats.bytesAllocatedPerFrame, 1),
+            ["firstFrameMs"] = Math.Round(stats.firstFrameMs, 1),
             ["scene"] = engine.scenes.activeSceneName,
         };
         engine.MakeCurrent();

@@ -40,6 +40,35 @@ public class FrameStatsTests
         Assert.Equal(2, stats.UpdatePercentile(50));
     }
 
+    [Theory]
+    // frames recorded, slow warm-up frames among them, expected p99 and median
+    [InlineData(1000, 300, 1.0, 1.0)]   // the whole warm-up left out
+    [InlineData(400, 300, 50.0, 1.0)]   // half of a short run left out: the later slow frames count
+    [InlineData(100, 30, 1.0, 1.0)]     // a short run's first half covers its slow start
+    public void The_percentiles_leave_out_the_warm_up(int frames, int slow, double p99, double median)
+    {
+        var stats = new FrameStats(warmUpFrames: 300);
+        for (int i = 0; i < frames; i++) stats.Record(i < slow ? 50 : 1, i < slow ? 50 : 1, 0);
+        Assert.Equal(p99, stats.UpdatePercentile(99));
+        Assert.Equal(median, stats.RenderPercentile(50));
+    }
+
+    [Fact]
+    public void The_recent_percentiles_cover_the_last_frames_and_allocate_nothing()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 1000; i++) stats.Record(i < 1000 - FrameStats.RecentWindow ? 99 : i % 4, 7, 0);
+        stats.RecentPercentile(50, render: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double median = stats.RecentPercentile(50, render: false);
+        double worst = stats.RecentPercentile(100, render: false);
+        double render = stats.RecentPercentile(99, render: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, median);
+        Assert.Equal(3, worst);
+        Assert.Equal(7, render);
+    }
+
     [Fact]
     public void NoFramesGiveZeroes()
     {
