@@ -30,6 +30,9 @@ fi
 
 results=$(mktemp -d)
 trap 'rm -rf "$results"' EXIT
+# One cache of generated content for the run: the first test process that needs the built-in art and
+# sounds stores them, the later ones read them.
+export KORVUN_CACHE_DIR="$results/content-cache"
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Korvun.slnx --logger trx --results-directory "$results" "$@"
 status=$?
 

@@ -6,7 +6,8 @@ public static class Program
 {
     /// <summary>
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
-    /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "packs [repeats]"
+    /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "launch [runs]"
+    /// times start to first frame (it starts itself with "bare-window" for the floor); "packs [repeats]"
     /// counts the frames the roster and the characters' packs take; "broken [cases]" reads mutated save and
     /// game-services files; anything else goes to BenchmarkDotNet.
     /// </summary>
@@ -16,6 +17,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "render")
         {
             RenderBenchmark.Run(Arg(1, 600), Arg(2, 200), Arg(3, 9));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "launch")
+        {
+            LaunchBenchmark.Run(Arg(1, 7));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "bare-window")
+        {
+            LaunchBenchmark.BareWindow();
             return;
         }
         if (args.Length > 0 && args[0] == "fight")

@@ -1,2 +1,4 @@
-// The tests share process-wide state (the current engine, the log, the platform services), so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The tests share process-wide state (the current engine, the log, the platform services, Raylib's one
+// window), so by default they are one collection and run one at a time. A class that only starts the game
+// as a process of its own, in a folder of its own, names a collection of its own and runs beside the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

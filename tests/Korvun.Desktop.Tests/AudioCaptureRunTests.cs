@@ -1,6 +1,7 @@
 namespace Korvun.Desktop.Tests;
 
 /// <summary>What a player would hear, recorded by headless runs of the executable.</summary>
+[Collection(nameof(AudioCaptureRunTests))]
 public sealed class AudioCaptureRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-sound-").FullName;

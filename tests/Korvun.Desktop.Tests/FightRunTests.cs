@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>Whole games played headless through the command line: by the bot, and by a script that gets it wrong.</summary>
+[Collection(nameof(FightRunTests))]
 public sealed class FightRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-fight-").FullName;

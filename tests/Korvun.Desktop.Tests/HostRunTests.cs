@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The executable itself, run the way the command line documents it.</summary>
+[Collection(nameof(HostRunTests))]
 public sealed class HostRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-run-").FullName;

@@ -76,7 +76,12 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
             for (int i = 0; i < rgba.Length; i += 4)
                 if (rgba[i] != expected[i] || rgba[i + 1] != expected[i + 1] || rgba[i + 2] != expected[i + 2] || rgba[i + 3] != expected[i + 3])
                     differing++;
-            Assert.True(differing == 0, $"{name}, frame {frame}: {differing} pixels differ from the reference picture");
+            if (differing == 0) continue;
+            // Kept beside the test binaries, where it can be looked at; the test's own folder goes.
+            string actual = Path.Combine(AppContext.BaseDirectory, "Reference-actual", $"{name}-{frame}.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(actual)!);
+            OffscreenCanvas.SavePng(rgba, Width, Height, actual);
+            Assert.Fail($"{name}, frame {frame}: {differing} pixels differ from the reference picture; this run drew {actual}");
         }
     }
 

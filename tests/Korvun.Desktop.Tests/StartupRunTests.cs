@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>A launch with no scene named: the start-up scene signs in through the desktop's game services.</summary>
+[Collection(nameof(StartupRunTests))]
 public sealed class StartupRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-startup-").FullName;

@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>A run stopped from outside by SIGINT or SIGTERM finishes like one that reached its last frame.</summary>
+[Collection(nameof(StopSignalRunTests))]
 public sealed class StopSignalRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-signal-").FullName;

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The game in a real window (under Xvfb on machines without a display), checked by its screenshot.</summary>
+[Collection(nameof(WindowTests))]
 public sealed class WindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-window-").FullName;

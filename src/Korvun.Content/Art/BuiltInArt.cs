@@ -53,7 +53,14 @@ public static class BuiltInArt
     public static void Register()
     {
         foreach (var (path, art) in Art) Resources.Register(path, () => art.Value);
+        // The fight's big picture is read (or painted) on the side, so a first scene that does not show it
+        // is not kept waiting; a load that comes before it is done waits for the same work.
+        if (Interlocked.Exchange(ref preparing, 1) == 0)
+            foreach (var (path, art) in Art)
+                if (path == Background) Task.Run(() => art.Value);
     }
+
+    private static int preparing;
 
     private static readonly (string path, Lazy<object> art)[] Art = Build();
 
@@ -64,7 +71,7 @@ public static class BuiltInArt
         [
             (Hero, new(() => ArmatureFactory.CreateTemplate("hero-tarbleKid", HeroArt.Build(), HeroArt.ArmatureName))),
             (Goon, new(() => ArmatureFactory.CreateTemplate("goon-tarbleKid", GoonArt.Build(), GoonArt.ArmatureName))),
-            (Background, new(() => BackgroundArt.Build())),
+            (Background, new(() => ContentCache.shared.Texture("background-tarbleKid", () => BackgroundArt.Build()))),
             (Preview, new(() => ArmatureFactory.CreateTemplate("cs-tarbleKid", PreviewArt.Build(HeroArt.Build(), HeroArt.ArmatureName, "tarbleKid"), PreviewArt.ArmatureName))),
             (MoreToComePreview, new(() => ArmatureFactory.CreateTemplate("cs-moreToCome", PreviewArt.MoreToCome(), PreviewArt.ArmatureName))),
             (SuccessHit, new(() => Effect(effects, EffectsArt.SuccessHit, EffectSortingOrder))),

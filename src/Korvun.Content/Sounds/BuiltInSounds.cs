@@ -85,13 +85,16 @@ public static class BuiltInSounds
         {
             if (synthesis != null) return synthesis;
             var tasks = new Dictionary<string, Task<AudioClip>>();
+            // Read from the content cache when an earlier start of this build stored them.
             foreach (var sound in general)
             {
                 string name = sound.name;
-                tasks[name] = Task.Run(() => Create(name) ?? throw new InvalidOperationException("no synthesis for " + name));
+                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-" + name,
+                    () => Synthesize(name) ?? throw new InvalidOperationException("no synthesis for " + name))));
             }
             foreach (string name in characterSoundNames)
-                tasks[name] = Task.Run(() => CreateCharacterClip(name, CharacterSoundStyle.Default));
+                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-tarbleKid-" + name,
+                    () => CharacterSamples(name, CharacterSoundStyle.Default))));
             return synthesis = tasks;
         }
     }
@@ -99,7 +102,17 @@ public static class BuiltInSounds
     /// <summary>Synthesises the general sound of that name; none (with a warning) for a name that is not one.</summary>
     public static AudioClip? Create(string name)
     {
-        float[]? data = name switch
+        var data = Synthesize(name);
+        if (data == null)
+        {
+            Log.Warning($"built-in sound \"{name}\" does not exist");
+            return null;
+        }
+        return new AudioClip(name, data);
+    }
+
+    private static float[]? Synthesize(string name) =>
+        name switch
         {
             "bgm" => Music.GameplayLoop(),
             "title_bgm" => Music.TitleLoop(),
@@ -122,13 +135,6 @@ public static class BuiltInSounds
             _ when TitleTake(name) is int take => Voices.TitleVoice(take),
             _ => null,
         };
-        if (data == null)
-        {
-            Log.Warning($"built-in sound \"{name}\" does not exist");
-            return null;
-        }
-        return new AudioClip(name, data);
-    }
 
     /// <summary>
     /// A character's fifteen sounds: "hit1"–"hit5" (punches), "ouch1"–"ouch5" (the hero's cries) and
@@ -144,16 +150,17 @@ public static class BuiltInSounds
     private static readonly float[] PunchWeights = { 0.9f, 1f, 1.15f, 0.85f, 1.3f };
     private static readonly float[] PunchCracks = { 1f, 0.8f, 1.2f, 1.1f, 0.7f };
 
-    internal static AudioClip CreateCharacterClip(string name, CharacterSoundStyle style)
+    internal static AudioClip CreateCharacterClip(string name, CharacterSoundStyle style) => new(name, CharacterSamples(name, style));
+
+    private static float[] CharacterSamples(string name, CharacterSoundStyle style)
     {
         int variant = name[^1] - '0';
-        float[] data = name[..^1] switch
+        return name[..^1] switch
         {
             "hit" => Punches.Punch(200 + 10 * variant + style.seed, PunchWeights[variant - 1] * style.punchWeight, PunchCracks[variant - 1], 0.05f),
             "ouch" => Voices.Ouch(variant, style.hero),
             _ => Voices.GoonLaugh(variant, style.goon),
         };
-        return new AudioClip(name, data);
     }
 
     private static string[] CharacterNames()
