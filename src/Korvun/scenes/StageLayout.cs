@@ -17,8 +17,11 @@ public static class StageLayout
         return cameraObject;
     }
 
-    /// <summary>The default character's city across the screen, tinted; a downloaded character's pack brings its own.</summary>
-    public static SceneObject Background(Color tint)
+    /// <summary>
+    /// The default character's city across the screen, tinted; a downloaded character's pack brings its own
+    /// where the stage follows the selected character.
+    /// </summary>
+    public static SceneObject Background(Color tint, bool followsCharacter = true)
     {
         var background = new SceneObject("Background");
         background.transform.localPosition = new Vector3(0, 0, 50);
@@ -31,7 +34,7 @@ public static class StageLayout
             r.color = tint;
         });
         background.AddComponent<FullScreenBG>();
-        background.AddComponent<BackgroundChanger>(b => b.backgroundImage = backgroundImage);
+        if (followsCharacter) background.AddComponent<BackgroundChanger>(b => b.backgroundImage = backgroundImage);
         return background;
     }
 }

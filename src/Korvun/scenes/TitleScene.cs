@@ -29,11 +29,9 @@ public static class TitleScene
         // stays when the game is started straight on the title.
         GeneralSounds.CreateTemplate().Instantiate(Vector3.Zero);
 
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>(c => c.backgroundColor = Color.FromHex(0x14101f));
-        cameraObject.AddComponent<PixelPerfectCamera>();
-        BuildBackground();
+        StageLayout.Camera();
+        // Dimmed, so the title and the controls stand out from the city; the title always shows the game's own.
+        StageLayout.Background(new Color(0.55f, 0.5f, 0.68f), followsCharacter: false);
 
         var player = new SceneObject("Player").AddComponent<Player>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -61,22 +59,6 @@ public static class TitleScene
             m.windows = [titleWindow, options, hidden, reward];
             m.defaultWindowID = 0;
         });
-    }
-
-    private static void BuildBackground()
-    {
-        var background = new SceneObject("Background");
-        background.transform.localPosition = new Vector3(0, 0, 50);
-        var texture = Resources.Load<Texture>("tarbleKid/background");
-        background.AddComponent<SpriteRenderer>(r =>
-        {
-            if (texture != null) r.sprite = Sprite.Whole(texture, 100f);
-            r.size = Vector2.One;
-            r.sortingOrder = -10;
-            // Dimmed, so the title and the controls stand out from the city.
-            r.color = new Color(0.55f, 0.5f, 0.68f);
-        });
-        background.AddComponent<FullScreenBG>();
     }
 
     private static TitleScreenWindow BuildTitleWindow(Transform canvas, Player player, SceneTransition transition, out Timeline comeIn)
