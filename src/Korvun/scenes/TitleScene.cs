@@ -167,6 +167,7 @@ public static class TitleScene
         bgmPreview.onClick.Add(window.PlayABGM);
         sfxPreview.onClick.Add(window.PlayASFX);
         Widgets.Bind(back, window.Back, "button_back");
+        back.sceneObject.AddComponent<BackKey>();
         Widgets.Bind(save, window.SaveSettings);
         Widgets.Bind(privacy, panel.sceneObject.AddComponent<Korvun.Services.OpenLink>().OpenPrivacyPolicyLink);
         return window;
@@ -198,6 +199,7 @@ public static class TitleScene
         var confirm = Widgets.Button("Button - Confirm", root, Middle, new Vector2(0f, -210f), new Vector2(380f, 120f), "GREAT!", Widgets.Green, 60f);
         var window = panel.sceneObject.AddComponent<GetRewardWindow>(w => w.firstSelected = confirm.sceneObject);
         Widgets.Bind(confirm, window.Confirm);
+        confirm.sceneObject.AddComponent<BackKey>();
         return window;
     }
 }

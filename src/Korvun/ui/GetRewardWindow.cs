@@ -1,9 +1,7 @@
-using Korvun.Engine;
-
 namespace Korvun.UI;
 
 /// <summary>
-/// The word that a reward has been paid; its one control, or Escape, goes back to the home window. The title
+/// The word that a reward has been paid; its one control goes back to the home window. The title
 /// shows it after the hourly gold, the fight after a rewarded video.
 /// </summary>
 public sealed class GetRewardWindow : GenericWindow
@@ -14,11 +12,6 @@ public sealed class GetRewardWindow : GenericWindow
     protected override void Awake() { }
 
     protected override void Start() => Open();
-
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) Confirm();
-    }
 
     public void Confirm() => manager?.Open(HomeWindowID);
 }

@@ -27,11 +27,6 @@ public sealed class OptionsScreenWindow : GenericWindow
 
     protected override void Start() => Open();
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape)) Back();
-    }
-
     public void SetBGMLvl(float bgmLvl)
     {
         AudioManager.instance?.SetBGMLvl(bgmLvl);

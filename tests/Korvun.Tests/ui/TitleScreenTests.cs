@@ -185,6 +185,27 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void Back_from_the_select_screen_the_title_speaks_the_name_instead_of_the_lead_in()
+    {
+        var (flow, _, _) = LoadTitle([Noon], p => p.isBrandNew = false);
+        using var _flow = flow;
+        ControlsIn(flow);
+        flow.Click("Button - Start");
+        flow.FramesUntilScene(SceneNames.CharacterSelect, 120);
+        flow.host.StepSeconds(1f);
+        Assert.True(MyGame.hasAccessedCharacterSelect);
+
+        flow.Press(Key.Escape);
+        flow.FramesUntilScene(SceneNames.Title, 120);
+        var seen = new SequenceRecorder(flow);
+        Assert.True(flow.host.StepUntil(() => Controls().activeSelf, 60 * 6), "the controls never came in");
+
+        Assert.Equal(["dialogue_KORVUN", "idle_loop_sad"], seen.animations.Where(a => a != "start"));
+        Assert.Matches("^title_voice[1-8]$", seen.sounds.First());
+        Assert.DoesNotContain("title_pldKorvun", seen.sounds);
+    }
+
+    [Fact]
     public void Every_take_of_the_name_can_come_and_the_draw_is_even()
     {
         var counts = new Dictionary<string, int>();
