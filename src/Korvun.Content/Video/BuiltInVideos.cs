@@ -126,9 +126,11 @@ public static class BuiltInVideos
     private static string DefaultCacheFolder()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // With no home folder at all (a bare service account) the clips go to the temporary folder.
+        string root = !string.IsNullOrEmpty(xdg) ? xdg
+            : !string.IsNullOrEmpty(home) ? Path.Combine(home, ".cache")
+            : Path.GetTempPath();
         return Path.Combine(root, "korvun", "video");
     }
 }
