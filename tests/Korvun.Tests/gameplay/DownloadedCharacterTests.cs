@@ -15,20 +15,27 @@ public sealed class DownloadedCharacterTests
 {
     private static readonly CharacterContent Character = DownloadableCharacters.Build()[0];
 
-    private static GameplayFixture Play(CharacterContent character, int gold = 40) => new(beforeScene: () =>
+    /// <summary>The character's pack as the game gets it: made in memory, or built as served and read back.</summary>
+    private static ContentPack Pack(CharacterContent character, bool served) => served
+        ? ContentPackReader.Read(ContentBuilder.CharacterPack(character), PackLimits.Default)
+        : CharacterPacks.InMemory(character);
+
+    private static GameplayFixture Play(CharacterContent character, int gold = 40, bool served = false) => new(beforeScene: () =>
     {
         MyGame.selectedCharacter = character.key;
-        MyGame.characterAssetBundle = CharacterPacks.InMemory(character);
+        MyGame.characterAssetBundle = Pack(character, served);
         var player = new Player { totalGameGold = gold, isBrandNew = false, needsTutorial = false, lastLoadedListHash = "" };
         player.unlockedCharacters[MyGame.DefaultCharacter] = new CharacterEntry("TARBLE KID", 0, 77, "HUMAN", 5, false, 0, "", "");
         player.unlockedCharacters[character.key] = new CharacterEntry(character.displayName, character.price, 3, "HUMAN", 0, false, 1, "", "");
         SaveSystem.SaveGame(player);
     });
 
-    [Fact]
-    public void The_hero_goons_and_knocked_out_goons_are_the_packs_and_the_background_is_its_world()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hero_goons_and_knocked_out_goons_are_the_packs_and_the_background_is_its_world(bool served)
     {
-        var game = Play(Character);
+        var game = Play(Character, served: served);
         game.Arrive();
         var hero = game.hero.heroDB!.skeleton!;
         Assert.Equal(Character.heroArmature, hero.name);
@@ -50,7 +57,8 @@ public sealed class DownloadedCharacterTests
         Assert.Equal("die1", beaten.beatenActiveGoonDB.lastAnimationName);
 
         var background = SceneObject.Find("Background")!.GetComponent<SpriteRenderer>()!;
-        Assert.Same(Character.background, background.sprite!.texture);
+        Assert.Same(MyGame.characterAssetBundle!.LoadAsset<Texture>("background"), background.sprite!.texture);
+        Assert.True(Character.background.pixels.AsSpan().SequenceEqual(background.sprite.texture.pixels));
     }
 
     [Fact]
