@@ -26,7 +26,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the sound card; null (with a log line) when there is none.</summary>
     public static AudioOutput? Open(AudioSystem audio)
     {
+        SystemAudioMessages.Silence();
+        // Raylib's own warning about the missing device would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("audio: no sound card; the game runs silent");

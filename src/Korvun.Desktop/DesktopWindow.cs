@@ -11,25 +11,34 @@ public static unsafe class DesktopWindow
     public const int Width = 1280;
     public const int Height = 720;
 
+    /// <summary>Below this the fight's text and controls get too small to read and hit.</summary>
+    public const int MinWidth = 640;
+    public const int MinHeight = 400;
+
     public static void Run(LaunchOptions options, ScriptEvent[]? script)
     {
         // Raylib carries on after a failed window start and crashes, so a missing display is caught first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on: run under xvfb-run -a, or use --headless");
+        // Everything slow (the content, the first scene, the sound card) comes before the window, so the
+        // window shows the game's first frame as soon as it exists instead of staying black meanwhile.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var engine = new GameEngine(Width, Height);
+        var session = GameSession.Start(options, engine, script);
+        using var audio = AudioOutput.Open(engine.audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Korvun");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (no display? run under xvfb-run -a, or use --headless)");
         try
         {
+            Log.Info($"window: opened at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             Raylib.SetExitKey(KeyboardKey.Null);
-            var engine = new GameEngine(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var session = GameSession.Start(options, engine, script);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             using var renderer = new DrawListRenderer();
             engine.screenCapture = new RaylibScreenCapture(renderer);
-            using var audio = AudioOutput.Open(engine.audio);
             Loop(options, session, renderer, audio);
         }
         finally

@@ -62,24 +62,13 @@ public sealed class FightMixRunTests : IDisposable
     {
         // The game on the desktop host's own session, headless, with the music at silence so that only
         // the knock-out is recorded, once the go light's sound at the start of play is over.
-        SceneObjectUtil.DestroyObjectPools();
-        AudioManager.instance = null;
-        string data = SaveLevels("data-left", AudioMixer.SilenceDecibels, 0f);
-        var host = new HeadlessHost();
-        GameSession.Start(new LaunchOptions { headless = true, scene = "tarbleKid", dataDir = data, seed = 11 }, host.engine, null);
-        var game = SceneObject.Find("init")!.GetComponent<MyGame>()!;
-        var spawner = SceneObject.Find("Spawner")!.GetComponent<Spawner>()!;
+        var fight = new InProcessFight(SaveLevels("data-left", AudioMixer.SilenceDecibels, 0f));
+        var host = fight.host;
+        var game = fight.game;
         Assert.True(host.StepUntil(() => game.gameplayIsReady, 600), "play never opened");
         host.StepSeconds(0.7f);
-        Goon? front = null;
-        for (int knockOuts = 0; knockOuts < 20; knockOuts++)
-        {
-            Assert.True(host.StepUntil(() => game.gameplayIsReady && (front = Front(spawner)) is { isMoving: false }, 600), "no goon came to the hero");
-            if (front!.transform.position.X < 0) break;
-            host.TapWorld(5f);
-            host.StepSeconds(0.6f);
-        }
-        Assert.True(front!.transform.position.X < 0, "twenty goons came from the right");
+        fight.WaitForFrontOn(-1);
+        host.StepSeconds(0.6f);
 
         string wav = Path.Combine(folder, "left.wav");
         int score = game.currentScore;
@@ -94,13 +83,6 @@ public sealed class FightMixRunTests : IDisposable
         double left = stats.Channel("RMS lev dB", 0), right = stats.Channel("RMS lev dB", 1);
         Assert.True(left > -35, $"the knock-out is nearly silent ({left:0.0} dB)");
         Assert.InRange(left - right, 6, 10);
-    }
-
-    private static Goon? Front(Spawner spawner)
-    {
-        foreach (var obj in spawner.goonsActive)
-            if (obj.GetComponent<Goon>() is { } goon && goon.stopsMade == Goon.numberOfStops) return goon;
-        return null;
     }
 
     /// <summary>

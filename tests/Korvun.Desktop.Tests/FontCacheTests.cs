@@ -23,7 +23,8 @@ public sealed class FontCacheTests : IDisposable
         TestWindow.Open();
         using var cache = new FontCache(font, null);
         var loaded = cache.Get(isBold: false, 20, out float spacing);
-        Assert.NotEqual(Raylib.GetFontDefault().Texture.Id, loaded.Texture.Id);
+        // The built-in font, the fallback, is 10 pixels high; the file was loaded at the size asked for.
+        Assert.Equal(20, loaded.BaseSize);
         Assert.NotEqual(0u, loaded.Texture.Id);
         Assert.Equal(0f, spacing);
     }

@@ -147,17 +147,20 @@ public static class EffectsArt
         return Single(BerserkOverlay, "frame", s.ToDisplay("frame"), pulse);
     }
 
-    /// <summary>An energy crescent in front of the hero (+x); the game points it with the object's x scale.</summary>
+    /// <summary>
+    /// An energy crescent on the hero's left (−x) at scale +1; the game turns it to the right with a
+    /// negative x scale, as a knock-out on the left gives +1.
+    /// </summary>
     private static ArmatureData Shield()
     {
         var s = new ShapeList(0.07f);
-        s.Flat(Orange.WithAlpha(0.3f), Crescent(-0.6f, 0.2f, 2.2f, 1.6f, 62));
-        s.NextGroup().Poly(Red.WithAlpha(0.85f), Crescent(-0.6f, 0.2f, 2.0f, 1.78f, 58));
-        s.NextGroup().Flat(Hot.WithAlpha(0.9f), Crescent(-0.6f, 0.2f, 1.96f, 1.88f, 50));
+        s.Flat(Orange.WithAlpha(0.3f), Crescent(0.6f, 0.2f, 2.2f, 1.6f, 62));
+        s.NextGroup().Poly(Red.WithAlpha(0.85f), Crescent(0.6f, 0.2f, 2.0f, 1.78f, 58));
+        s.NextGroup().Flat(Hot.WithAlpha(0.9f), Crescent(0.6f, 0.2f, 1.96f, 1.88f, 50));
         for (int i = -2; i <= 2; i++)
         {
             float a = i * 20 * MathF.PI / 180f;
-            float cx = -0.6f + MathF.Cos(a) * 1.9f, cy = 0.2f + MathF.Sin(a) * 1.9f;
+            float cx = 0.6f - MathF.Cos(a) * 1.9f, cy = 0.2f + MathF.Sin(a) * 1.9f;
             s.Star(cx, cy, 0.16f, 0.07f, 4, 0, Hot, ink: false);
         }
         var hum = new AnimationBuilder("hum", 0.3f, playTimes: 0)
@@ -167,6 +170,7 @@ public static class EffectsArt
         return Single(BerserkShield, "shield", s.ToDisplay("shield"), hum);
     }
 
+    /// <summary>An arc of a ring round (<paramref name="cx"/>, <paramref name="cy"/>) on its left side.</summary>
     private static float[] Crescent(float cx, float cy, float outer, float inner, float halfDeg)
     {
         const int n = 16;
@@ -174,10 +178,10 @@ public static class EffectsArt
         for (int i = 0; i <= n; i++)
         {
             float a = (-halfDeg + 2 * halfDeg * i / n) * MathF.PI / 180f;
-            pts[2 * i] = cx + MathF.Cos(a) * outer;
+            pts[2 * i] = cx - MathF.Cos(a) * outer;
             pts[2 * i + 1] = cy + MathF.Sin(a) * outer;
             float b = (halfDeg - 2 * halfDeg * i / n) * MathF.PI / 180f;
-            pts[2 * (n + 1 + i)] = cx + MathF.Cos(b) * inner;
+            pts[2 * (n + 1 + i)] = cx - MathF.Cos(b) * inner;
             pts[2 * (n + 1 + i) + 1] = cy + MathF.Sin(b) * inner;
         }
         return pts;

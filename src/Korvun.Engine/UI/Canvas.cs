@@ -17,6 +17,13 @@ public sealed class Canvas : Component, IRenderable
     /// <summary>0 scales with the width, 1 with the height, values between blend the two.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// Scales so that the whole reference rectangle fits inside the window at any aspect instead of
+    /// blending: the canvas grows past the reference on the longer axis, so controls anchored to the
+    /// edges move out with them and never run into each other. <see cref="matchWidthOrHeight"/> is then unused.
+    /// </summary>
+    public bool expand;
+
     /// <summary>Canvases with a higher order draw on top and catch touches first.</summary>
     public int sortingOrder;
 
@@ -65,6 +72,7 @@ public sealed class Canvas : Component, IRenderable
     {
         float refW = referenceResolution.X > 0f ? referenceResolution.X : FallbackResolution.X;
         float refH = referenceResolution.Y > 0f ? referenceResolution.Y : FallbackResolution.Y;
+        if (expand) return Math.Min(width / refW, height / refH);
         float m = Math.Clamp(float.IsNaN(matchWidthOrHeight) ? 0.5f : matchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(width / refW);
         float logH = MathF.Log2(height / refH);

@@ -227,7 +227,8 @@ public sealed partial class HUDManager
         }
         else
         {
-            reactBarTransform.transform.localScale = new Vector3(reactionTimeLimit / total, 1f, 1f);
+            // The grace time can lift the limit above the total; the bar still ends at its frame.
+            reactBarTransform.transform.localScale = new Vector3(Math.Min(1f, reactionTimeLimit / total), 1f, 1f);
         }
     }
 }

@@ -18,6 +18,12 @@ public static class GameplayScene
     /// <summary>The hero's lives at the start of a game.</summary>
     public const int StartingLives = 3;
 
+    /// <summary>
+    /// How far the view can move off its rest in world units when every shake runs at once: a hit's 0.7 on
+    /// the camera, turning super's 0.3 on its rig and berserk's 0.15 on the background.
+    /// </summary>
+    public const float ShakeReach = 0.7f + 0.3f + 0.15f;
+
     /// <summary>A recycled goon template that throws the given knocked-out goon.</summary>
     public static Template Goon(string name, Template beatenGoon) => new(name, root =>
     {
@@ -32,7 +38,14 @@ public static class GameplayScene
         // otherwise destroys itself as the duplicate it is.
         new SceneObject("AdController").AddComponent<Korvun.Services.AdController>();
 
+        // Two shakes that can run at once and each keep their own strength: a hit shakes the camera, berserk
+        // and turning super shake the rig it stands on.
+        var cameraRig = new SceneObject("Camera Rig");
+        cameraRig.transform.localPosition = new Vector3(0, 0, -10);
+        var rigShake = cameraRig.AddComponent<CameraShake>();
         var cameraObject = StageLayout.Camera();
+        cameraObject.transform.SetParent(cameraRig.transform);
+        cameraObject.transform.localPosition = new Vector3(0, 0, -10);
         var cameraShake = cameraObject.AddComponent<CameraShake>();
 
         // The full-screen quad the score can be drawn into; its texture stays clear until something is.
@@ -41,6 +54,7 @@ public static class GameplayScene
         scoreDisplay.AddComponent<ScoreDisplay>();
 
         var background = StageLayout.Background(Color.white);
+        background.GetComponent<FullScreenBG>()!.margin = ShakeReach;
         var bgShake = background.AddComponent<ObjectShake>(s => s.shakeAmount = 0.15f);
 
         var beatenGoon = new Template("BeatenGoon", root =>
@@ -75,7 +89,7 @@ public static class GameplayScene
             h.lives = StartingLives;
             h.heroLvl = 1;
             h.mainCameraShake = cameraShake;
-            h.cameraShake = cameraShake;
+            h.cameraShake = rigShake;
             h.bgShake = bgShake;
         });
         hud.hero = hero;
@@ -83,7 +97,11 @@ public static class GameplayScene
 
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>(c => c.referenceResolution = new Vector2(1920, 1080));
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.referenceResolution = new Vector2(1920, 1080);
+            c.expand = true;
+        });
         HudLayout.Build(hud, canvas.transform, StartingLives);
         HeroEffectsLayout.Build(hero, hud, canvas.transform);
         var scoreText = UiObject(canvas, "Text - Score", new Vector2(0.5f, 1f), new Vector2(0, -HudLayout.ScoreTop), new Vector2(700, 150));
@@ -103,8 +121,9 @@ public static class GameplayScene
         hud.berserkButtonR.SetActive(false);
         hero.berserkButtonL = hud.berserkButtonL;
         hero.berserkButtonR = hud.berserkButtonR;
-        hud.berserkButtonL.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(false));
-        hud.berserkButtonR.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(true));
+        // The shield's scale +1 covers the left, where a knock-out on the left turns it too.
+        hud.berserkButtonL.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(true));
+        hud.berserkButtonR.GetComponent<Button>()!.onClick.Add(() => hero.enterBerserk(false));
         myGame.touchableUIList.Add(hud.pauseBtn);
         myGame.touchableUIList.Add(hud.berserkButtonL);
         myGame.touchableUIList.Add(hud.berserkButtonR);

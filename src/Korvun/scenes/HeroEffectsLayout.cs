@@ -6,9 +6,10 @@ namespace Korvun.Scenes;
 
 /// <summary>
 /// What the hero shows around himself: the berserk frame, label, shield and aura, the super aura, and the
-/// flash of a landed blow, each with its timelines. The effects that stand round the hero are his children,
-/// so they turn with him; the frame stays put round the view. The timelines live on objects that are never
-/// hidden, since a timeline on a hidden object does not run.
+/// flash of a landed blow, each with its timelines. The auras are his children, so they turn with him; the
+/// shield stands on its own where he stands, so that its own scale alone decides its side; the frame stays
+/// put round the view. The timelines live on objects that are never hidden, since a timeline on a hidden
+/// object does not run.
 /// </summary>
 public static class HeroEffectsLayout
 {
@@ -28,7 +29,7 @@ public static class HeroEffectsLayout
 
         hero.berserkGroup = Effect("BerserkOverlay", BerserkOverlayArt, null, Vector3.Zero);
         hero.berserkAura = Effect("BerserkAura", BerserkAuraArt, hero.transform, Vector3.Zero);
-        hero.berserkShield = Effect("BerserkShield", BerserkShieldArt, hero.transform, Vector3.Zero);
+        hero.berserkShield = Effect("BerserkShield", BerserkShieldArt, null, hero.transform.localPosition);
         var superAura = Effect("SuperAura", SuperAuraArt, hero.transform, Vector3.Zero);
 
         hero.berserkDirector = Director("berserkDirector", directors.transform);
@@ -91,13 +92,15 @@ public static class HeroEffectsLayout
 
     /// <summary>
     /// The flash: the root takes the hero's facing (the knock-out's side), so the burst, set ahead of him,
-    /// lands on the goon's side; three variants in place, size and tilt keep repeats from looking the same.
+    /// lands on the goon's side, while the burst itself faces the camera so that its word reads the right
+    /// way round on either side; three variants in place, size and tilt keep repeats from looking the same.
     /// </summary>
     private static void BuildSuccessHit(Hero hero)
     {
         var root = new SceneObject("SuccessHit");
         root.transform.localPosition = hero.transform.localPosition;
         var flash = Effect("SuccessHitFlash", SuccessHitArt, root.transform, new Vector3(1.6f, 0.6f, 0f));
+        flash.AddComponent<FaceCamera>();
         var component = root.AddComponent<SuccessHit>(s => s.successHitObject = root);
         component.successHit_directors =
         [

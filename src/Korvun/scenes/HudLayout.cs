@@ -58,11 +58,12 @@ public static class HudLayout
         BuildLives(hud, canvas, startingLives);
         BuildTrafficLight(hud, canvas);
         var berserkBar = BuildBerserk(hud, canvas);
-        BuildTutorial(hud, canvas);
+        var tutorial = BuildTutorial(hud, canvas);
         BuildTimeAttack(hud, canvas);
         BuildGameOver(hud, canvas);
         HideAtGameOver(hud, bars);
         HideAtGameOver(hud, berserkBar);
+        HideAtGameOver(hud, tutorial);
     }
 
     private static SceneObject BuildReaction(HUDManager hud, Transform canvas)
@@ -211,7 +212,7 @@ public static class HudLayout
         return button;
     }
 
-    private static void BuildTutorial(HUDManager hud, Transform canvas)
+    private static SceneObject BuildTutorial(HUDManager hud, Transform canvas)
     {
         // Everything the tutorial shows sits in one group that the exit takes down, so the looping hints
         // (and their timelines, which live in the group too) stop with it whatever pose they were in.
@@ -235,6 +236,7 @@ public static class HudLayout
 
         hud.tutTapLeft_director = TapHint("tutTapLeft_director", group.transform, left, right);
         hud.tutTapRight_director = TapHint("tutTapRight_director", group.transform, right, left);
+        return group;
     }
 
     /// <summary>
