@@ -1,9 +1,21 @@
 #!/usr/bin/env bash
 # Builds and starts the game; arguments go to the game (./run.sh --help lists them). With no display
-# (a server, a container) the window opens in a virtual one.
+# (a server, a container) the window opens in a virtual one. The build runs only when a source file is
+# newer than the last one that succeeded, and shows its output only when it fails.
 set -euo pipefail
 cd "$(dirname "$0")"
-dotnet build src/Korvun.Desktop -c Release -v quiet -nologo
+stamp=src/Korvun.Desktop/bin/Release/built.stamp
+if [ ! -e "$stamp" ] || [ -n "$(find src Directory.Build.props Directory.Packages.props -newer "$stamp" -type f \
+        -not -path '*/bin/*' -not -path '*/obj/*' -print -quit 2>/dev/null)" ]; then
+    log=$(mktemp)
+    if ! dotnet build src/Korvun.Desktop -c Release -v quiet -nologo >"$log" 2>&1; then
+        cat "$log" >&2
+        rm -f "$log"
+        exit 1
+    fi
+    rm -f "$log"
+    touch "$stamp"
+fi
 game=(dotnet src/Korvun.Desktop/bin/Release/net10.0/Korvun.Desktop.dll "$@")
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && command -v xvfb-run >/dev/null 2>&1; then
     exec xvfb-run -a -s "-screen 0 1920x1080x24" "${game[@]}"

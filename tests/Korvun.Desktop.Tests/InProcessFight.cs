@@ -12,6 +12,11 @@ internal sealed class InProcessFight
 {
     public InProcessFight(string dataDir, int seed = 11, int width = 1280, int height = 720)
     {
+        // Other runs in this process may have left another character, mode or level behind.
+        MyGame.selectedCharacter = MyGame.DefaultCharacter;
+        MyGame.characterAssetBundle = null;
+        MyGame.characterLvl = "HUMAN";
+        MyGame.isTimeAtk = false;
         SceneObjectUtil.DestroyObjectPools();
         AudioManager.instance = null;
         host = new HeadlessHost(width, height);
