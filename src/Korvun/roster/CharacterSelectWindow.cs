@@ -53,6 +53,9 @@ public sealed class CharacterSelectWindow : GenericWindow
     /// <summary>The previews made during this visit, by character key.</summary>
     public readonly Dictionary<string, SceneObject> loadedCharacters = new();
 
+    /// <summary>The character packs loaded during this visit, by character key.</summary>
+    public readonly Dictionary<string, ContentPack> loadedCharacterAssetBundles = new();
+
     /// <summary>The key of the character whose preview was shown or asked for last.</summary>
     public string currentDisplayedCharacter = "";
 
@@ -234,6 +237,7 @@ public sealed class CharacterSelectWindow : GenericWindow
         {
             preview.SetActive(true);
             if (IsOwned(s)) startGameGroup?.SetActive(true);
+            if (loadedCharacterAssetBundles.TryGetValue(s, out var pack)) MyGame.characterAssetBundle = pack;
             currentDisplayedCharacter = s;
             characterDB = preview.GetComponentInChildren<Armature>();
             characterDB?.FadeIn(PreviewAnimation(s));
@@ -245,7 +249,10 @@ public sealed class CharacterSelectWindow : GenericWindow
 
     private string PreviewAnimation(string key) => key == MoreToCome ? MoreToComeAnimation : key + (IsOwned(key) ? "_unlocked" : "_locked");
 
-    /// <summary>Makes a character's preview; the built-in ones are made within the same frame.</summary>
+    /// <summary>
+    /// Makes a character's preview: the built-in ones within the same frame, a downloaded character's from its
+    /// pack, which is fetched (or served from the cache) with the loading bar up and stays loaded for this visit.
+    /// </summary>
     private IEnumerator LoadCharacter(string characterString, CharacterEntry? character)
     {
         string? path = characterString switch
@@ -254,22 +261,71 @@ public sealed class CharacterSelectWindow : GenericWindow
             MoreToCome => MoreToComePreview,
             _ => null,
         };
-        if (path == null)
+        if (path != null)
         {
-            Log.Warning($"No preview of {characterString} can be made in this build");
+            MyGame.characterAssetBundle = null;
+            AddPreview(characterString, Resources.Load<Template>(path));
+            // As when a made preview is shown again: arriving with a character not owned selected hid the start
+            // controls, and the default character the visit falls back to must be startable.
+            if (IsOwned(characterString)) startGameGroup?.SetActive(true);
             yield break;
         }
-        MyGame.characterAssetBundle = null;
-        var template = Resources.Load<Template>(path);
-        if (template == null) yield break;
+        if (character == null)
+        {
+            Log.Warning($"The roster has no entry for {characterString}; no preview can be made");
+            yield break;
+        }
+        var request = GameEngine.Current.contentPacks.Request(
+            ab_platformSuffix == "iOS" ? character.bundleUrl_iOS : character.bundleUrl_Android, character.version);
+        yield return ShowRequest(request);
+        if (request.failed)
+        {
+            connectionErrorMsg?.SetActive(true);
+            request.Release();
+            yield break;
+        }
+        var pack = request.contentPack!;
+        Log.Info("LOADING CHARACTER: " + pack.name);
+        loadedCharacterAssetBundles[characterString] = pack;
+        if (pack.name == MyGame.selectedCharacter.ToLowerInvariant()) MyGame.characterAssetBundle = pack;
+        if (GameEngine.Current.scenes.activeSceneName == SceneNames.CharacterSelect)
+        {
+            var preview = AddPreview(characterString, pack.LoadAsset<Template>("cs-" + characterString));
+            // Browsed on while it downloaded: it is kept for this visit, out of sight.
+            if (characterString != MyGame.selectedCharacter) preview?.SetActive(false);
+        }
+        request.Release();
+    }
+
+    private SceneObject? AddPreview(string key, Template? template)
+    {
+        if (template == null) return null;
         var preview = template.Instantiate(previewPosition);
         preview.transform.localScale = new Vector3(previewScale, previewScale, 1f);
         characterDB = preview.GetComponentInChildren<Armature>();
-        characterDB?.FadeIn(PreviewAnimation(characterString));
-        loadedCharacters[characterString] = preview;
-        // As when a made preview is shown again: arriving with a character not owned selected hid the start
-        // controls, and the default character the visit falls back to must be startable.
-        if (IsOwned(characterString)) startGameGroup?.SetActive(true);
+        characterDB?.FadeIn(PreviewAnimation(key));
+        loadedCharacters[key] = preview;
+        return preview;
+    }
+
+    /// <summary>Asks to confirm the purchase of the selected character; bound to the unlock control.</summary>
+    public void Unlock() => manager!.Open(ConfirmBuyWindow.ID);
+
+    /// <summary>
+    /// Buys the selected character for its roster price: a fresh record in the profile, the gold taken off,
+    /// saved at once, and the character shown as owned. The unlock control is only offered when the gold suffices.
+    /// </summary>
+    public void CompleteCharacterPurchase()
+    {
+        string key = MyGame.selectedCharacter;
+        var offered = characters[key];
+        player!.unlockedCharacters[key] = new CharacterEntry(offered.name, offered.price, 0, offered.characterLvl, 0, true,
+            offered.version, offered.bundleUrl_iOS, offered.bundleUrl_Android);
+        player.totalGameGold -= offered.price;
+        if (totalGameGoldText != null) totalGameGoldText.text = player.totalGameGold + "g";
+        player.SavePlayer();
+        DisplayCharacter();
+        DisplayUnlockInfo();
     }
 
     /// <summary>Fills the texts and groups for the selected character.</summary>

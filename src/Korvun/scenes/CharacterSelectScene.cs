@@ -31,7 +31,7 @@ public static class CharacterSelectScene
 
         var select = BuildSelectWindow(canvas.transform, player, transition);
         var filler = Fill("HiddenWindow", canvas.transform).AddComponent<GenericWindow>();
-        var confirmBuy = Fill("ConfirmBuyWindow", canvas.transform).AddComponent<GenericWindow>();
+        var confirmBuy = BuildConfirmBuyWindow(canvas.transform, select);
         new SceneObject("WindowManager").AddComponent<WindowManager>(m =>
         {
             m.windows = [select, filler, confirmBuy];
@@ -87,7 +87,8 @@ public static class CharacterSelectScene
         window.priceText = Widgets.Label("Text - Price", locked.transform, Center, new Vector2(0f, 110f), "", 64f, Widgets.Gold);
         var enough = Fill("EnoughGoldGroup", locked.transform);
         window.enoughGoldGroup = enough;
-        Widgets.Label("Text - EnoughGold", enough.transform, Center, new Vector2(0f, 20f), "YOU HAVE THE GOLD", 40f, Widgets.Green);
+        Widgets.Label("Text - EnoughGold", enough.transform, Center, new Vector2(0f, 30f), "YOU HAVE THE GOLD", 40f, Widgets.Green);
+        Button("Button - Unlock", enough.transform, new Vector2(0f, -140f), new Vector2(520f, 110f), "UNLOCK", Widgets.Gold, window.Unlock);
         var notEnough = Fill("NotEnoughGoldGroup", locked.transform);
         window.notEnoughGoldGroup = notEnough;
         Widgets.Label("Text - NotEnoughGold", notEnough.transform, Center, new Vector2(0f, 20f), "NOT ENOUGH GOLD", 40f, Widgets.Magenta);
@@ -109,5 +110,27 @@ public static class CharacterSelectScene
         window.connectionErrorMsg = error.sceneObject;
         error.sceneObject.SetActive(false);
         return window;
+    }
+
+    /// <summary>The question before a purchase: the price, confirm (focused first) and cancel (also Escape).</summary>
+    private static ConfirmBuyWindow BuildConfirmBuyWindow(Transform canvas, CharacterSelectWindow select)
+    {
+        var window = Fill("ConfirmBuyWindow", canvas, Backdrop);
+        var panel = Widgets.WindowPanel("Panel - ConfirmBuy", window.transform, Center, Vector2.Zero, new Vector2(900f, 560f), Widgets.Night);
+        Widgets.TitleText("Text - ConfirmBuy", panel.transform, Center, new Vector2(0f, 180f), "UNLOCK THIS FIGHTER?", 64f, Color.white);
+        var price = Widgets.Label("Text - BuyingPrice", panel.transform, Center, new Vector2(0f, 50f), "", 90f, Widgets.Gold);
+        var confirmBuy = window.AddComponent<ConfirmBuyWindow>(w =>
+        {
+            w.characterSelectWindow = select;
+            w.buyingPriceText = price;
+        });
+        var confirm = Button("Button - ConfirmBuy", panel.transform, new Vector2(-200f, -150f), new Vector2(360f, 120f), "BUY", Widgets.Green,
+            confirmBuy.Confirm, sound: "button_start");
+        var cancel = Button("Button - CancelBuy", panel.transform, new Vector2(200f, -150f), new Vector2(360f, 120f), "CANCEL", Widgets.Slate,
+            confirmBuy.Cancel, sound: "button_back");
+        cancel.sceneObject.AddComponent<BackKey>();
+        confirmBuy.firstSelected = confirm.sceneObject;
+        window.SetActive(false);
+        return confirmBuy;
     }
 }
