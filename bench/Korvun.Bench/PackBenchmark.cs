@@ -2,15 +2,17 @@ using System.Diagnostics;
 using Korvun.Content.Packs;
 using Korvun.ContentServer;
 using Korvun.Engine;
+using Korvun.Roster;
+using Korvun.UI;
 
 namespace Korvun.Bench;
 
 /// <summary>
 /// What the content pipeline costs a player, in frames of a 60 Hz game: the real characters built and
-/// served by the content server on loopback, an engine stepped once every 1/60 s of real time, and each
-/// request counted from the frame it is sent to the frame the game sees it done. It times a roster fetch
-/// with a warm cache (the manifest, then the roster pack under the manifest's hash, then its texts), each
-/// character pack's first download and store, and its load from the cache.
+/// served by the content server on loopback, an engine stepped once every 1/60 s of real time. It counts
+/// the frames of a visit to the real character select screen with a warm cache, from the frame the
+/// scene is made (the manifest is asked for) to the frame the roster's first character is shown, and
+/// for each character pack the frames from request to done: first download and store, then from the cache.
 /// </summary>
 public static class PackBenchmark
 {
@@ -30,21 +32,24 @@ public static class PackBenchmark
             var host = new HeadlessHost(1280, 720, Frame);
             Platform.persistentDataPath = Path.Combine(root, "data");
             var engine = host.engine;
-            string manifestUrl = server.baseUrl + "/android/" + ContentBuilder.ManifestName;
-            string rosterUrl = server.baseUrl + "/android/" + ContentBuilder.RosterPackName;
 
+            Korvun.Content.BuiltInArt.Register();
+            Korvun.Content.BuiltInSounds.Register();
+            GameBoot.Install(engine);
+            ContentAddresses.serverBase = server.baseUrl;
             var roster = new List<double>();
+            for (int r = 0; r <= repeats; r++)
+            {
+                int frames = Visit(host);
+                if (r == 0) Console.WriteLine($"roster visit, first: {frames} frames");
+                else roster.Add(frames);
+            }
+
             var cold = new Dictionary<string, (int frames, double ms)>();
             var warm = new Dictionary<string, List<double>>();
-            for (int r = 0; r < repeats; r++)
+            foreach (var c in characters) warm[c.key] = new List<double>();
+            for (int r = 0; r <= repeats; r++)
             {
-                var (f1, ms1, manifest) = Time(host, engine.web.GetText(manifestUrl));
-                Hash128.TryParse(manifest.text!.Split('\n')[5].Split(':')[1], out var hash);
-                var (f2, ms2, pack) = Time(host, engine.contentPacks.Request(rosterUrl, hash));
-                int texts = pack.contentPack!.LoadAllTexts().Count;
-                pack.contentPack.Unload();
-                if (r > 0) roster.Add(f1 + f2);
-                if (r == 0) Console.WriteLine($"roster, first visit: {f1 + f2} frames ({ms1 + ms2:0.0} ms), {texts} texts");
                 foreach (var c in characters)
                 {
                     string url = server.baseUrl + "/" + ContentBuilder.PacksFolder + "/" + ContentBuilder.PackName(c.key);
@@ -52,7 +57,7 @@ public static class PackBenchmark
                     if (request.failed) throw new InvalidOperationException(request.error);
                     request.contentPack!.Unload();
                     if (r == 0) cold[c.key] = (frames, ms);
-                    else (warm.TryGetValue(c.key, out var list) ? list : warm[c.key] = new()).Add(frames);
+                    else warm[c.key].Add(frames);
                 }
             }
             Console.WriteLine($"roster, warm cache: median {Median(roster):0} frames over {roster.Count} visits");
@@ -69,12 +74,27 @@ public static class PackBenchmark
         }
     }
 
+    /// <summary>Frames from making the select screen to its first character shown, paced at 60 a second.</summary>
+    private static int Visit(HeadlessHost host)
+    {
+        host.engine.scenes.LoadNow(SceneNames.CharacterSelect);
+        var window = SceneObject.Find("CharacterSelectWindow")!.GetComponent<CharacterSelectWindow>()!;
+        return Paced(host, () => window.characterSelections.Count > 0);
+    }
+
     /// <summary>Steps 60 frames a second of real time until the request is done: frames and milliseconds it took.</summary>
     private static (int frames, double ms, WebRequest request) Time(HeadlessHost host, WebRequest request)
     {
         var clock = Stopwatch.StartNew();
+        int frames = Paced(host, () => request.isDone);
+        return (frames, clock.Elapsed.TotalMilliseconds, request);
+    }
+
+    private static int Paced(HeadlessHost host, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
         int frames = 0;
-        while (!request.isDone)
+        while (!done())
         {
             var next = TimeSpan.FromSeconds((frames + 1) * Frame);
             host.Step();
@@ -82,7 +102,7 @@ public static class PackBenchmark
             var wait = next - clock.Elapsed;
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
-        return (frames, clock.Elapsed.TotalMilliseconds, request);
+        return frames;
     }
 
     private static double Median(List<double> values)

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.FileProviders;
@@ -27,12 +28,22 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// Files that appear in the folder later are served as they appear. Every request first waits for
     /// <paramref name="beforeServing"/>, when given (the embedded server builds its folder on first use).
     /// </summary>
-    public static async Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false, Func<Task>? beforeServing = null)
+    public static Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false, Func<Task>? beforeServing = null) =>
+        StartAsync(root, web => web.UseUrls(urls), logRequests, beforeServing);
+
+    /// <summary>
+    /// Serves on a socket that is already bound and listening: connections that arrive while the server
+    /// starts wait in the socket's queue instead of being refused. The server owns the socket from then on.
+    /// </summary>
+    public static Task<ContentServerHost> StartAsync(string root, Socket listening, Func<Task>? beforeServing = null) =>
+        StartAsync(root, web => web.ConfigureKestrel(kestrel => kestrel.ListenHandle((ulong)listening.Handle)), false, beforeServing);
+
+    private static async Task<ContentServerHost> StartAsync(string root, Action<ConfigureWebHostBuilder> listen, bool logRequests, Func<Task>? beforeServing)
     {
         string folder = Path.GetFullPath(root);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"no content folder {folder}");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder });
-        builder.WebHost.UseUrls(urls);
+        listen(builder.WebHost);
         builder.Logging.ClearProviders();
         if (logRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         var app = builder.Build();

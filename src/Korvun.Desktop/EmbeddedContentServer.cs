@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Korvun.Content.Packs;
 using Korvun.ContentServer;
 using Korvun.Engine;
@@ -10,23 +12,25 @@ namespace Korvun.Desktop;
 /// that folder can be written and in the data folder otherwise. A missing folder is built when the first
 /// request arrives (a run that never opens the character select screen builds nothing), into a folder of
 /// its own that is moved into place whole; requests wait for it, so none is answered from half a build.
+/// The port is bound and listening at once and the server itself starts in the background, so no frame
+/// waits for it: a request sent meanwhile waits in the socket's queue.
 /// </summary>
 public sealed class EmbeddedContentServer : IDisposable
 {
     public const string FolderName = "content";
 
-    private readonly ContentServerHost server;
-
+    private readonly Task<ContentServerHost> server;
     private readonly Lazy<Task> building;
 
-    private EmbeddedContentServer(ContentServerHost server, string folder, Lazy<Task> building)
+    private EmbeddedContentServer(Task<ContentServerHost> server, string baseUrl, string folder, Lazy<Task> building)
     {
         this.server = server;
+        this.baseUrl = baseUrl;
         this.folder = folder;
         this.building = building;
     }
 
-    public string baseUrl => server.baseUrl;
+    public string baseUrl { get; }
 
     /// <summary>The folder served, named after the content version.</summary>
     public string folder { get; }
@@ -40,12 +44,38 @@ public sealed class EmbeddedContentServer : IDisposable
         string folder = Path.Combine(root, ContentVersion());
         Directory.CreateDirectory(folder);
         var building = new Lazy<Task>(() => IsComplete(folder) ? Task.CompletedTask : Task.Run(() => BuildInto(folder, characters)));
-        var server = ContentServerHost.StartAsync(folder, "http://127.0.0.1:0", beforeServing: () => building.Value).GetAwaiter().GetResult();
-        Log.Info($"content server: {server.baseUrl} serving {folder}");
-        return new EmbeddedContentServer(server, folder, building);
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Listen(64);
+        string baseUrl = $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
+        var server = Task.Run(async () =>
+        {
+            try
+            {
+                return await ContentServerHost.StartAsync(folder, socket, () => building.Value);
+            }
+            catch (Exception e)
+            {
+                socket.Dispose();
+                Log.Warning($"content server: could not start: {e.Message}");
+                throw;
+            }
+        });
+        Log.Info($"content server: {baseUrl} serving {folder}");
+        return new EmbeddedContentServer(server, baseUrl, folder, building);
     }
 
-    public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose()
+    {
+        try
+        {
+            server.GetAwaiter().GetResult().DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // It never started; the warning was written then.
+        }
+    }
 
     /// <summary>The versions of the content code and of the pack format: a change to either builds the folder anew.</summary>
     public static string ContentVersion()

@@ -170,4 +170,22 @@ public sealed class CharacterUnlockTests : IDisposable
         Assert.True(window.loadedCharacters[A].activeSelf);
         Assert.Equal(2, server.Hits(PackPath));
     }
+
+    [Fact]
+    public void The_next_visit_unloads_the_packs_of_the_last_and_takes_them_from_the_cache()
+    {
+        var window = Visit(0);
+        window.showNextCharacter();
+        AwaitPack(window, A);
+        var first = window.loadedCharacterAssetBundles[A];
+
+        window = flow.VisitCharacterSelect();
+        Assert.True(first.isUnloaded);
+        window.showNextCharacter();
+        AwaitPack(window, A);
+
+        Assert.Equal(1, server.Hits(PackPath));
+        Assert.False(window.loadedCharacterAssetBundles[A].isUnloaded);
+        Assert.Equal(A + "_locked", window.shownPreview!.lastAnimationName);
+    }
 }

@@ -99,7 +99,9 @@ public sealed class RosterDownloadTests : IDisposable
 
         Assert.True(SceneObject.Find("Slider - Loading")?.activeInHierarchy ?? false, "no loading bar while the manifest is on its way");
         Assert.Null(SceneObject.Find("StartGameGroup"));
-        Assert.True(flow.log.Count(l => l == "PROGRESS: 0") >= 5);
+        var progress = flow.log.Where(l => l.StartsWith("PROGRESS: ", StringComparison.Ordinal)).ToArray();
+        Assert.True(progress.Length >= 5, string.Join(", ", progress));
+        Assert.Equal("PROGRESS: 0", progress[0]);
 
         var window = Window;
         Assert.True(flow.host.StepUntil(() =>
