@@ -40,8 +40,7 @@ public sealed class CharacterUnlockTests : IDisposable
         ContentAddresses.serverBase = previousServer;
     }
 
-    private static string Entry(string key, string name, int price, string level = "HUMAN") =>
-        $$"""{"name":"{{name}}","price":{{price}},"highScore":0,"characterLvl":"{{level}}","highScoreTimeAtk":0,"showSuper":false,"version":3,"bundleUrl_iOS":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}","bundleUrl_Android":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}"}""";
+    private static string Entry(string key, string name, int price, string level = "HUMAN") => RosterServer.Entry(key, name, price, level, 3);
 
     private CharacterSelectWindow Visit(int gold, string level = "HUMAN")
     {

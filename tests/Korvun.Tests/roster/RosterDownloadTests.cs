@@ -33,8 +33,7 @@ public sealed class RosterDownloadTests : IDisposable
         ContentAddresses.serverBase = previousServer;
     }
 
-    private static string Entry(string key, string name, int price) =>
-        $$"""{"name":"{{name}}","price":{{price}},"highScore":0,"characterLvl":"HUMAN","highScoreTimeAtk":0,"showSuper":false,"version":7,"bundleUrl_iOS":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}","bundleUrl_Android":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}"}""";
+    private static string Entry(string key, string name, int price) => RosterServer.Entry(key, name, price);
 
     private Hash128 PublishFullRoster() => server.Publish(
         (A, Entry(A, "KIRA", 1500)),

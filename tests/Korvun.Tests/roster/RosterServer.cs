@@ -46,6 +46,10 @@ internal sealed class RosterServer : IDisposable
 
     public int Hits(string path) => hits.GetValueOrDefault(path);
 
+    /// <summary>A roster text for a downloadable character whose pack lies at "/android/packs/" + the key in lower case.</summary>
+    public static string Entry(string key, string name, int price, string level = "HUMAN", uint version = 7) =>
+        $$"""{"name":"{{name}}","price":{{price}},"highScore":0,"characterLvl":"{{level}}","highScoreTimeAtk":0,"showSuper":false,"version":{{version}},"bundleUrl_iOS":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}","bundleUrl_Android":"http://127.0.0.1/android/packs/{{key.ToLowerInvariant()}}"}""";
+
     /// <summary>Writes a roster pack of these texts, in this order, and its manifest; answers the roster's hash.</summary>
     public Hash128 Publish(params (string key, string json)[] texts)
     {
