@@ -1,0 +1,29 @@
+namespace Korvun.Desktop.Tests;
+
+/// <summary>How the window comes up, as a player sees it start in a console.</summary>
+public sealed class WindowStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-start-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_window_opens_once_the_game_is_ready_and_the_console_holds_only_the_games_own_lines()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        var run = KorvunProcess.Run("--scene", "tarbleKid", "--frames", "3", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        var lines = (run.output + run.error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        // Without a sound card the system's sound library printed dozens of lines of its own, and Raylib
+        // one more, before the game's single line about it.
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        int audio = Array.FindIndex(lines, l => l.StartsWith("audio: ", StringComparison.Ordinal));
+        int window = Array.FindIndex(lines, l => l.StartsWith("window: opened", StringComparison.Ordinal));
+        Assert.True(audio >= 0, "no line about the sound\n" + string.Join('\n', lines));
+        // The slow start-up (content, first scene, sound card) is over before the window shows, so it
+        // draws its first frame at once instead of standing black.
+        Assert.True(window > audio, "the window opened before the game was ready\n" + string.Join('\n', lines));
+    }
+}
