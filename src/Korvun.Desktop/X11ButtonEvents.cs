@@ -73,11 +73,11 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         {
             XNextEvent(display, ev);
             var cookie = (GenericEventCookie*)ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
-            if (cookie->evtype is not (RawButtonPress or RawButtonRelease)) continue;
+            if (cookie->header.type != GenericEvent || cookie->header.extension != opcode) continue;
+            if (cookie->header.evtype is not (RawButtonPress or RawButtonRelease)) continue;
             if (XGetEventData(display, cookie) == 0) continue;
             var raw = (RawEvent*)cookie->data;
-            if (raw->detail == PrimaryButton && n < changes.Length) changes[n++] = cookie->evtype == RawButtonPress;
+            if (raw->detail == PrimaryButton && n < changes.Length) changes[n++] = cookie->header.evtype == RawButtonPress;
             XFreeEventData(display, cookie);
         }
         return n;
@@ -97,8 +97,9 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         public byte* mask;
     }
 
+    /// <summary>What every extension event starts with.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct GenericEventCookie
+    private struct GenericEventHeader
     {
         public int type;
         public nuint serial;
@@ -106,6 +107,12 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         public nint display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct GenericEventCookie
+    {
+        public GenericEventHeader header;
         public uint cookie;
         public void* data;
     }
@@ -113,17 +120,11 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public nint display;
-        public int extension;
-        public int evtype;
+        public GenericEventHeader header;
         public nuint time;
         public int deviceid;
         public int sourceid;
         public int detail;
-        public int flags;
     }
 
     [LibraryImport(X11)]
