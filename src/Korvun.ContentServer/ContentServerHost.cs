@@ -28,8 +28,8 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// Files that appear in the folder later are served as they appear. Every request first waits for
     /// <paramref name="beforeServing"/>, when given (the embedded server builds its folder on first use).
     /// </summary>
-    public static Task<ContentServerHost> StartAsync(string root, string urls, bool logRequests = false, Func<Task>? beforeServing = null) =>
-        StartAsync(root, web => web.UseUrls(urls), logRequests, beforeServing);
+    public static Task<ContentServerHost> StartAsync(string root, string urls, bool standalone = false, Func<Task>? beforeServing = null) =>
+        StartAsync(root, web => web.UseUrls(urls), standalone, beforeServing);
 
     /// <summary>
     /// Serves on a socket that is already bound and listening: connections that arrive while the server
@@ -38,14 +38,16 @@ public sealed class ContentServerHost : IAsyncDisposable
     public static Task<ContentServerHost> StartAsync(string root, Socket listening, Func<Task>? beforeServing = null) =>
         StartAsync(root, web => web.ConfigureKestrel(kestrel => kestrel.ListenHandle((ulong)listening.Handle)), false, beforeServing);
 
-    private static async Task<ContentServerHost> StartAsync(string root, Action<ConfigureWebHostBuilder> listen, bool logRequests, Func<Task>? beforeServing)
+    private static async Task<ContentServerHost> StartAsync(string root, Action<ConfigureWebHostBuilder> listen, bool standalone, Func<Task>? beforeServing)
     {
         string folder = Path.GetFullPath(root);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"no content folder {folder}");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder });
         listen(builder.WebHost);
         builder.Logging.ClearProviders();
-        if (logRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        // Standalone it is a console program that logs its requests and stops on Ctrl+C; inside the game the signals are the game's.
+        if (standalone) builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        else builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         var app = builder.Build();
         if (beforeServing != null)
         {

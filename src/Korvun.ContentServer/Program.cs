@@ -26,7 +26,7 @@ if (root == null)
 }
 try
 {
-    await using var server = await ContentServerHost.StartAsync(root, urls, logRequests: true);
+    await using var server = await ContentServerHost.StartAsync(root, urls, standalone: true);
     Console.WriteLine($"serving {Path.GetFullPath(root)} at {server.baseUrl}");
     await server.WaitForShutdownAsync();
     return 0;
