@@ -23,6 +23,9 @@ public class FrameBenchmark
         Log.toConsole = false;
         Platform.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvun-bench-frame-" + Environment.ProcessId);
         Rand.Seed(1);
+        // The game's own art and sounds: without them the fight draws a handful of commands, not the real frame.
+        Korvun.Content.BuiltInArt.Register();
+        Korvun.Content.BuiltInSounds.Register();
         host = new HeadlessHost(1280, 720, 1f / 60f);
         GameBoot.Install(host.engine);
         host.engine.scenes.LoadNow(scene);

@@ -12,7 +12,7 @@ namespace Korvun.Bench;
 /// <summary>
 /// The desktop renderer against Raylib drawn by hand, for one busy frame of the fight: the draw list is
 /// captured under the bot, then drawn into a render texture in a hidden window, once through
-/// <see cref="DrawListRenderer"/> and once as raw DrawTriangle / DrawTexturePro / DrawTextEx calls whose
+/// <see cref="DrawListRenderer"/> and once as raw rlgl triangles / DrawTexturePro / DrawTextEx calls whose
 /// vertices, rectangles and text bytes were worked out beforehand. The two run alternately in the same
 /// window, so both see the same driver state; the ratio of their medians is the renderer's overhead.
 /// It runs outside BenchmarkDotNet because Raylib needs its window on the thread that draws.
@@ -138,7 +138,7 @@ public static unsafe class RenderBenchmark
         Korvun.Content.BuiltInSounds.Register();
         var host = new HeadlessHost(Width, Height, 1f / 60f);
         GameBoot.Install(host.engine);
-        host.engine.scenes.LoadNow(GameBoot.FirstScene);
+        host.engine.scenes.LoadNow("tarbleKid");
         var bot = GameBoot.CreateAutoplay(150);
         for (int i = 0; i < framesIn; i++)
         {
@@ -193,8 +193,17 @@ public static unsafe class RenderBenchmark
                 switch (call.kind)
                 {
                     case DrawKind.Shape:
+                        // The same primitive as the renderer: triangles, three vertices each. (DrawTriangle
+                        // would send each as a quad of four, the third corner twice.)
+                        Rlgl.Begin((int)DrawMode.Triangles);
+                        Rlgl.Color4ub(call.color.R, call.color.G, call.color.B, call.color.A);
                         for (int t = call.first; t < call.first + call.count; t++)
-                            Raylib.DrawTriangle(tris[t].a, tris[t].b, tris[t].c, call.color);
+                        {
+                            Rlgl.Vertex2f(tris[t].a.X, tris[t].a.Y);
+                            Rlgl.Vertex2f(tris[t].b.X, tris[t].b.Y);
+                            Rlgl.Vertex2f(tris[t].c.X, tris[t].c.Y);
+                        }
+                        Rlgl.End();
                         break;
                     case DrawKind.Sprite:
                         Raylib.DrawTexturePro(call.texture, call.source, call.dest, Vector2.Zero, call.rotation, call.color);
