@@ -24,8 +24,6 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>Seconds of game time the sign-in takes to answer.</summary>
     public const float SignInSeconds = 0.5f;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
-
     private readonly string path;
     private readonly List<UnlockedAchievement> unlocked = new();
     private readonly List<LeaderboardScore> scores = new();
@@ -129,10 +127,10 @@ public sealed class LocalGameServices : IGameServices
     private void Load()
     {
         if (!File.Exists(path)) return;
-        StoredRecords stored;
+        StoredServiceRecords stored;
         try
         {
-            stored = Validated(JsonSerializer.Deserialize<StoredRecords>(File.ReadAllText(path), JsonOptions));
+            stored = Validated(JsonSerializer.Deserialize(File.ReadAllText(path), ServiceRecordsJson.Default.StoredServiceRecords));
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
@@ -143,7 +141,7 @@ public sealed class LocalGameServices : IGameServices
         scores.AddRange(stored.scores.OrderByDescending(s => s.score));
     }
 
-    private static StoredRecords Validated(StoredRecords? stored)
+    private static StoredServiceRecords Validated(StoredServiceRecords? stored)
     {
         if (stored == null) throw new InvalidDataException("it holds null instead of the records");
         if (stored.achievements == null || stored.achievements.Any(a => a?.id == null))
@@ -172,14 +170,12 @@ public sealed class LocalGameServices : IGameServices
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var records = new StoredRecords(unlocked, scores);
-            SafeFile.Replace(path, stream => JsonSerializer.Serialize(stream, records, JsonOptions), SafeFile.CreateNew);
+            var records = new StoredServiceRecords(unlocked, scores);
+            SafeFile.Replace(path, stream => JsonSerializer.Serialize(stream, records, ServiceRecordsJson.Default.StoredServiceRecords), SafeFile.CreateNew);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not save the game-services file {path}: {e.Message}");
         }
     }
-
-    private sealed record StoredRecords(List<UnlockedAchievement> achievements, List<LeaderboardScore> scores);
 }
