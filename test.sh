@@ -33,6 +33,9 @@ trap 'rm -rf "$results"' EXIT
 # One cache of generated content for the run: the first test process that needs the built-in art and
 # sounds stores them, the later ones read them.
 export KORVUN_CACHE_DIR="$results/content-cache"
+# The layout of the code is checked beside the tests, so it adds no time; `dotnet format Korvun.slnx` mends it.
+dotnet format whitespace --folder --verify-no-changes . >"$results/format.txt" 2>&1 &
+format=$!
 xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Korvun.slnx --logger trx --results-directory "$results" "$@"
 status=$?
 
@@ -49,6 +52,11 @@ for trx in "$results"/*.trx; do
     passed=$((passed + $(count passed)))
     failed=$((failed + $(count failed) + $(count error) + $(count timeout) + $(count aborted)))
 done
+if ! wait "$format"; then
+    echo "the code is not laid out as dotnet format lays it out (run: dotnet format Korvun.slnx):"
+    grep -m 20 WHITESPACE "$results/format.txt"
+    failed=$((failed + 1))
+fi
 # A build that fails, or a test host that dies, leaves no result to count: it still is a failure.
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 echo "$passed passed, $failed failed"
