@@ -223,72 +223,80 @@ public static unsafe class RenderBenchmark
             switch (cmd.kind)
             {
                 case DrawKind.Shape when cmd.shape != null:
-                {
-                    var c = DrawListRenderer.ToRay(cmd.shape.color * cmd.color);
-                    if (c.A == 0) return;
-                    int first = triangles.Count;
-                    var v = cmd.shape.triangles;
-                    for (int j = 0; j + 2 < v.Length; j += 3)
-                        AddTriangle(Window(v[j], m), Window(v[j + 1], m), Window(v[j + 2], m), reverse);
-                    calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = triangles.Count - first });
-                    break;
-                }
+                    {
+                        var c = DrawListRenderer.ToRay(cmd.shape.color * cmd.color);
+                        if (c.A == 0) return;
+                        int first = triangles.Count;
+                        var v = cmd.shape.triangles;
+                        for (int j = 0; j + 2 < v.Length; j += 3)
+                            AddTriangle(Window(v[j], m), Window(v[j + 1], m), Window(v[j + 2], m), reverse);
+                        calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = triangles.Count - first });
+                        break;
+                    }
                 case DrawKind.Quad:
-                {
-                    var c = DrawListRenderer.ToRay(cmd.color);
-                    if (c.A == 0) return;
-                    int first = triangles.Count;
-                    var p00 = Window(Vector2.Zero, m);
-                    var p10 = Window(Vector2.UnitX, m);
-                    var p11 = Window(Vector2.One, m);
-                    var p01 = Window(Vector2.UnitY, m);
-                    AddTriangle(p00, p10, p11, reverse);
-                    AddTriangle(p00, p11, p01, reverse);
-                    calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = 2 });
-                    break;
-                }
+                    {
+                        var c = DrawListRenderer.ToRay(cmd.color);
+                        if (c.A == 0) return;
+                        int first = triangles.Count;
+                        var p00 = Window(Vector2.Zero, m);
+                        var p10 = Window(Vector2.UnitX, m);
+                        var p11 = Window(Vector2.One, m);
+                        var p01 = Window(Vector2.UnitY, m);
+                        AddTriangle(p00, p10, p11, reverse);
+                        AddTriangle(p00, p11, p01, reverse);
+                        calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = 2 });
+                        break;
+                    }
                 case DrawKind.Sprite when cmd.sprite != null:
-                {
-                    var c = DrawListRenderer.ToRay(cmd.color);
-                    if (c.A == 0) return;
-                    var sprite = cmd.sprite;
-                    var r = sprite.region;
-                    var p00 = Window(Vector2.Zero, m);
-                    var p10 = Window(Vector2.UnitX, m);
-                    var p01 = Window(Vector2.UnitY, m);
-                    var p11 = Window(Vector2.One, m);
-                    // The image's top left is local (0, 1); a mirrored transform starts from (1, 1) and flips the source.
-                    var across = reverse ? p01 - p11 : p11 - p01;
-                    var source = new Rectangle(r.x, r.y, reverse ? -r.width : r.width, r.height);
-                    var topLeft = reverse ? p11 : p01;
-                    calls.Add(new Call
                     {
-                        kind = DrawKind.Sprite, color = c, texture = textures.Get(sprite.texture), source = source,
-                        dest = new Rectangle(topLeft.X, topLeft.Y, across.Length(), (p00 - p01).Length()),
-                        rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI),
-                    });
-                    break;
-                }
+                        var c = DrawListRenderer.ToRay(cmd.color);
+                        if (c.A == 0) return;
+                        var sprite = cmd.sprite;
+                        var r = sprite.region;
+                        var p00 = Window(Vector2.Zero, m);
+                        var p10 = Window(Vector2.UnitX, m);
+                        var p01 = Window(Vector2.UnitY, m);
+                        var p11 = Window(Vector2.One, m);
+                        // The image's top left is local (0, 1); a mirrored transform starts from (1, 1) and flips the source.
+                        var across = reverse ? p01 - p11 : p11 - p01;
+                        var source = new Rectangle(r.x, r.y, reverse ? -r.width : r.width, r.height);
+                        var topLeft = reverse ? p11 : p01;
+                        calls.Add(new Call
+                        {
+                            kind = DrawKind.Sprite,
+                            color = c,
+                            texture = textures.Get(sprite.texture),
+                            source = source,
+                            dest = new Rectangle(topLeft.X, topLeft.Y, across.Length(), (p00 - p01).Length()),
+                            rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI),
+                        });
+                        break;
+                    }
                 case DrawKind.Text when !cmd.textSpan.IsEmpty:
-                {
-                    var c = DrawListRenderer.ToRay(cmd.color);
-                    if (c.A == 0) return;
-                    float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
-                    float pixelSize = cmd.fontSize * scaleY;
-                    if (scaleX <= 0 || pixelSize < 1f) return;
-                    var font = fonts.Get(cmd.bold, pixelSize, out float spacing);
-                    var text = new byte[Encoding.UTF8.GetByteCount(cmd.textSpan) + 1];
-                    Encoding.UTF8.GetBytes(cmd.textSpan, text);
-                    Vector2 size;
-                    fixed (byte* bytes = text) size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
-                    float width = size.X / scaleX, height = size.Y / scaleY;
-                    calls.Add(new Call
                     {
-                        kind = DrawKind.Text, color = c, font = font, text = text, fontSize = pixelSize, spacing = spacing,
-                        position = Window(DrawListRenderer.TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m),
-                    });
-                    break;
-                }
+                        var c = DrawListRenderer.ToRay(cmd.color);
+                        if (c.A == 0) return;
+                        float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
+                        float pixelSize = cmd.fontSize * scaleY;
+                        if (scaleX <= 0 || pixelSize < 1f) return;
+                        var font = fonts.Get(cmd.bold, pixelSize, out float spacing);
+                        var text = new byte[Encoding.UTF8.GetByteCount(cmd.textSpan) + 1];
+                        Encoding.UTF8.GetBytes(cmd.textSpan, text);
+                        Vector2 size;
+                        fixed (byte* bytes = text) size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
+                        float width = size.X / scaleX, height = size.Y / scaleY;
+                        calls.Add(new Call
+                        {
+                            kind = DrawKind.Text,
+                            color = c,
+                            font = font,
+                            text = text,
+                            fontSize = pixelSize,
+                            spacing = spacing,
+                            position = Window(DrawListRenderer.TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m),
+                        });
+                        break;
+                    }
             }
         }
 

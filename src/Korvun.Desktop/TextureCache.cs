@@ -31,7 +31,10 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             var image = new Image
             {
-                Data = pixels, Width = texture.width, Height = texture.height, Mipmaps = 1,
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             uploaded = Raylib.LoadTextureFromImage(image);

@@ -40,8 +40,13 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
         File.WriteAllText(script, Script());
         var options = new LaunchOptions
         {
-            headless = true, frames = frames, seed = seed, script = botMs == null ? script : null, autoplayMs = botMs,
-            scene = "tarbleKid", dataDir = Path.Combine(folder, "data"),
+            headless = true,
+            frames = frames,
+            seed = seed,
+            script = botMs == null ? script : null,
+            autoplayMs = botMs,
+            scene = "tarbleKid",
+            dataDir = Path.Combine(folder, "data"),
         };
         var host = new HeadlessHost(Width, Height, 1f / 60f);
         var pictures = new Dictionary<int, byte[]>();

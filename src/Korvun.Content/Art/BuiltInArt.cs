@@ -37,9 +37,9 @@ public static class BuiltInArt
     public const string Title = "titleScreen/title";
 
     /// <summary>
-/// Drawing order of the flash, over the fighters (who draw at 1); the overlay draws over it, the shield at 2
-/// in front of the hero, the auras at 0 behind him.
-/// </summary>
+    /// Drawing order of the flash, over the fighters (who draw at 1); the overlay draws over it, the shield at 2
+    /// in front of the hero, the auras at 0 behind him.
+    /// </summary>
     public const int EffectSortingOrder = 5;
 
     public static readonly string[] Paths =

@@ -75,7 +75,9 @@ internal static class IntroClip
             int side = i % 2 == 0 ? -1 : 1;
             var actor = new ClipActor(top, lookSlot.childArmature!, GoonOrder)
             {
-                position = new Vector2(side * 10.5f, Ground), facing = -side, visible = false,
+                position = new Vector2(side * 10.5f, Ground),
+                facing = -side,
+                visible = false,
             };
             var goon = new Goon(actor, side, entries[i]) { slot = i / 2 };
             goon.target = side * Slots[goon.slot];
@@ -195,7 +197,10 @@ internal static class IntroClip
             var list = clip.BeginFrame(Color.FromHex(0x14101f));
             list.Add(new DrawCommand
             {
-                kind = DrawKind.Sprite, sprite = backgroundSprite, color = Color.white, sortingOrder = -10,
+                kind = DrawKind.Sprite,
+                sprite = backgroundSprite,
+                color = Color.white,
+                sortingOrder = -10,
                 transform = Matrix3x2.CreateScale(28.4f, 28.4f * BackgroundArt.Height / BackgroundArt.Width)
                             * Matrix3x2.CreateTranslation(-14.2f, -14.2f * BackgroundArt.Height / BackgroundArt.Width) * worldToScreen,
             });
@@ -258,7 +263,10 @@ internal static class IntroClip
         if (raysIn > 0)
             list.Add(new DrawCommand
             {
-                kind = DrawKind.Shape, shape = rays, color = Color.white.WithAlpha(raysIn), sortingOrder = TitleOrder - 1,
+                kind = DrawKind.Shape,
+                shape = rays,
+                color = Color.white.WithAlpha(raysIn),
+                sortingOrder = TitleOrder - 1,
                 transform = Matrix3x2.CreateRotation(since * 0.35f) * Matrix3x2.CreateScale(unit) * Matrix3x2.CreateTranslation(centre),
             });
         foreach (var piece in title)

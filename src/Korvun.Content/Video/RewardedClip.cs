@@ -42,7 +42,10 @@ internal static class RewardedClip
             var list = clip.BeginFrame(Orange);
             list.Add(new DrawCommand
             {
-                kind = DrawKind.Shape, shape = rays, color = Color.white, sortingOrder = 0,
+                kind = DrawKind.Shape,
+                shape = rays,
+                color = Color.white,
+                sortingOrder = 0,
                 transform = Matrix3x2.CreateRotation(t * 0.5f) * Matrix3x2.CreateTranslation(centre + new Vector2(0, 40)),
             });
             foreach (var g in glow)
@@ -79,7 +82,10 @@ internal static class RewardedClip
                 var at = centre + new Vector2(MathF.Cos(i * 2.1f) * (250 + i * 17), MathF.Sin(i * 1.3f) * 120 + 60);
                 list.Add(new DrawCommand
                 {
-                    kind = DrawKind.Shape, shape = sparkle, color = Color.white.WithAlpha(0.9f), sortingOrder = 6,
+                    kind = DrawKind.Shape,
+                    shape = sparkle,
+                    color = Color.white.WithAlpha(0.9f),
+                    sortingOrder = 6,
                     transform = Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(t + i) * Matrix3x2.CreateTranslation(at),
                 });
             }
@@ -87,7 +93,9 @@ internal static class RewardedClip
             if (fade > 0)
                 list.Add(new DrawCommand
                 {
-                    kind = DrawKind.Quad, color = Color.white.WithAlpha(fade), sortingOrder = 9,
+                    kind = DrawKind.Quad,
+                    color = Color.white.WithAlpha(fade),
+                    sortingOrder = 9,
                     transform = Matrix3x2.CreateScale(ClipRecorder.Width, ClipRecorder.Height),
                 });
             clip.EndFrame();

@@ -129,30 +129,30 @@ internal sealed class ArmatureSetup
         switch (d.type)
         {
             case DisplayType.Region:
-            {
-                Sprite? sprite = null;
-                var texture = d.atlas == null ? null : owner.GetTexture(d.atlas);
-                if (texture == null)
-                    Log.Warning($"{where}: display \"{d.name}\" needs the atlas \"{d.atlas}\", which was not given; it draws nothing");
-                else if (d.region.width <= 0 || d.region.height <= 0 || d.width <= 0)
-                    Log.Warning($"{where}: display \"{d.name}\" has an empty region; it draws nothing");
-                else
-                    sprite = new Sprite(texture, d.region, d.region.width / d.width, d.pivotX, d.pivotY);
-                var quad = Matrix3x2.CreateScale(d.width, d.height)
-                           * Matrix3x2.CreateTranslation(-d.pivotX * d.width, -d.pivotY * d.height) * local;
-                return new DisplaySetup(d, quad, [], sprite);
-            }
-            case DisplayType.Shape:
-            {
-                var shapes = new List<Shape>();
-                foreach (var s in d.shapes ?? [])
                 {
-                    var shape = s == null ? null : BuildShape(s);
-                    if (shape == null) Log.Warning($"{where}: display \"{d.name}\" has a broken {s?.kind} shape, left out");
-                    else shapes.Add(shape);
+                    Sprite? sprite = null;
+                    var texture = d.atlas == null ? null : owner.GetTexture(d.atlas);
+                    if (texture == null)
+                        Log.Warning($"{where}: display \"{d.name}\" needs the atlas \"{d.atlas}\", which was not given; it draws nothing");
+                    else if (d.region.width <= 0 || d.region.height <= 0 || d.width <= 0)
+                        Log.Warning($"{where}: display \"{d.name}\" has an empty region; it draws nothing");
+                    else
+                        sprite = new Sprite(texture, d.region, d.region.width / d.width, d.pivotX, d.pivotY);
+                    var quad = Matrix3x2.CreateScale(d.width, d.height)
+                               * Matrix3x2.CreateTranslation(-d.pivotX * d.width, -d.pivotY * d.height) * local;
+                    return new DisplaySetup(d, quad, [], sprite);
                 }
-                return new DisplaySetup(d, local, shapes.ToArray(), null);
-            }
+            case DisplayType.Shape:
+                {
+                    var shapes = new List<Shape>();
+                    foreach (var s in d.shapes ?? [])
+                    {
+                        var shape = s == null ? null : BuildShape(s);
+                        if (shape == null) Log.Warning($"{where}: display \"{d.name}\" has a broken {s?.kind} shape, left out");
+                        else shapes.Add(shape);
+                    }
+                    return new DisplaySetup(d, local, shapes.ToArray(), null);
+                }
             default:
                 return new DisplaySetup(d, local, [], null);
         }
@@ -163,13 +163,13 @@ internal sealed class ArmatureSetup
         switch (s.kind)
         {
             case ShapeKind.Polygon:
-            {
-                var p = s.points ?? [];
-                if (p.Count < 6 || p.Count % 2 != 0) return null;
-                var outline = new Vector2[p.Count / 2];
-                for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(p[2 * i], p[2 * i + 1]);
-                return Shape.Polygon(outline, s.color);
-            }
+                {
+                    var p = s.points ?? [];
+                    if (p.Count < 6 || p.Count % 2 != 0) return null;
+                    var outline = new Vector2[p.Count / 2];
+                    for (int i = 0; i < outline.Length; i++) outline[i] = new Vector2(p[2 * i], p[2 * i + 1]);
+                    return Shape.Polygon(outline, s.color);
+                }
             case ShapeKind.Circle:
                 return s.radius > 0 && s.segments >= 3 ? Shape.Circle(new Vector2(s.x, s.y), s.radius, s.color, s.segments) : null;
             case ShapeKind.Ellipse:

@@ -127,37 +127,37 @@ public sealed class EventSystem : Component
         switch (touch.phase)
         {
             case TouchPhase.Began:
-            {
-                Release(f);
-                var target = SelectableAt(touch.position);
-                if (target == null || !target.interactable)
                 {
-                    selected = null;
-                    return;
+                    Release(f);
+                    var target = SelectableAt(touch.position);
+                    if (target == null || !target.interactable)
+                    {
+                        selected = null;
+                        return;
+                    }
+                    pressed[f] = target;
+                    target.BeginPress();
+                    selected = target.sceneObject;
+                    target.PointerDown(touch.position);
+                    break;
                 }
-                pressed[f] = target;
-                target.BeginPress();
-                selected = target.sceneObject;
-                target.PointerDown(touch.position);
-                break;
-            }
             case TouchPhase.Moved:
-            {
-                var target = pressed[f];
-                if (target == null) return;
-                if (!target.isActiveAndEnabled || !target.interactable) Release(f);
-                else target.Drag(touch.position);
-                break;
-            }
+                {
+                    var target = pressed[f];
+                    if (target == null) return;
+                    if (!target.isActiveAndEnabled || !target.interactable) Release(f);
+                    else target.Drag(touch.position);
+                    break;
+                }
             case TouchPhase.Ended:
-            {
-                var target = pressed[f];
-                if (target == null) return;
-                Release(f);
-                if (target.isActiveAndEnabled && target.interactable && SelectableAt(touch.position) == target)
-                    target.Click();
-                break;
-            }
+                {
+                    var target = pressed[f];
+                    if (target == null) return;
+                    Release(f);
+                    if (target.isActiveAndEnabled && target.interactable && SelectableAt(touch.position) == target)
+                        target.Click();
+                    break;
+                }
             case TouchPhase.Cancelled:
                 Release(f);
                 break;

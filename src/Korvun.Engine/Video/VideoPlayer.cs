@@ -273,14 +273,20 @@ public sealed class VideoPlayer : Component, IRenderable
         float sw = context.screenWidth, sh = context.screenHeight;
         list.Add(new DrawCommand
         {
-            kind = DrawKind.Quad, color = Color.black, sortingOrder = sortingOrder, transform = Matrix3x2.CreateScale(sw, sh),
+            kind = DrawKind.Quad,
+            color = Color.black,
+            sortingOrder = sortingOrder,
+            transform = Matrix3x2.CreateScale(sw, sh),
         });
         if (frameSprite == null || frame < 0) return;
         float scale = MathF.Min(sw / frameSprite.region.width, sh / frameSprite.region.height);
         float w = frameSprite.region.width * scale, h = frameSprite.region.height * scale;
         list.Add(new DrawCommand
         {
-            kind = DrawKind.Sprite, sprite = frameSprite, color = Color.white, sortingOrder = sortingOrder,
+            kind = DrawKind.Sprite,
+            sprite = frameSprite,
+            color = Color.white,
+            sortingOrder = sortingOrder,
             transform = Matrix3x2.CreateScale(w, h) * Matrix3x2.CreateTranslation((sw - w) / 2f, (sh - h) / 2f),
         });
     }

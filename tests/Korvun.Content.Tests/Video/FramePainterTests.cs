@@ -31,7 +31,9 @@ public class FramePainterTests
         var square = Shape.Rect(0, 0, 1, 1, Color.white);
         var rgba = Paint(new DrawCommand
         {
-            kind = DrawKind.Shape, shape = square, color = Color.white,
+            kind = DrawKind.Shape,
+            shape = square,
+            color = Color.white,
             transform = Matrix3x2.CreateScale(20, 20) * Matrix3x2.CreateTranslation(5, 5),
         });
         // Screen y 5..25 is rows 5..24 from the top; inside, every pixel is the full colour, diagonal included.
@@ -64,7 +66,10 @@ public class FramePainterTests
         var sprite = Sprite.Whole(texture, 1);
         var upright = Paint(new DrawCommand
         {
-            kind = DrawKind.Sprite, sprite = sprite, color = Color.white, transform = Matrix3x2.CreateScale(W, H),
+            kind = DrawKind.Sprite,
+            sprite = sprite,
+            color = Color.white,
+            transform = Matrix3x2.CreateScale(W, H),
         });
         Assert.Equal((255, 0, 0), At(upright, 1, 1));
         Assert.Equal((0, 255, 0), At(upright, W - 2, 1));
@@ -72,7 +77,9 @@ public class FramePainterTests
 
         var mirrored = Paint(new DrawCommand
         {
-            kind = DrawKind.Sprite, sprite = sprite, color = Color.white,
+            kind = DrawKind.Sprite,
+            sprite = sprite,
+            color = Color.white,
             transform = Matrix3x2.CreateScale(-W, H) * Matrix3x2.CreateTranslation(W, 0),
         });
         Assert.Equal((0, 255, 0), At(mirrored, 1, 1));

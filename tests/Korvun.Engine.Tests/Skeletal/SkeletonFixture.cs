@@ -90,7 +90,8 @@ internal static class SkeletonFixture
 
     public static DisplayData ShapeDisplay(string name, Color color) => new()
     {
-        type = DisplayType.Shape, name = name,
+        type = DisplayType.Shape,
+        name = name,
         shapes = { new ShapeData { kind = ShapeKind.Rect, x = 0, y = 0, width = 1, height = 1, color = color } },
     };
 
@@ -120,7 +121,9 @@ internal static class SkeletonFixture
 
     private static AnimationData Hold(string name, string bone, float x, float y) => new()
     {
-        name = name, duration = 1f, playTimes = 0,
+        name = name,
+        duration = 1f,
+        playTimes = 0,
         bones = { new BoneTimelineData { bone = bone, translate = { new Vector2KeyData { time = 0f, x = x, y = y } } } },
     };
 }

@@ -120,8 +120,8 @@ public class HeroTests
     {
         var goons = new List<Goon>();
         foreach (var pool in SceneObjectUtil.pools.Values)
-        foreach (var instance in pool.poolInstances)
-            if (instance.GetComponent<Goon>() is { } goon) goons.Add(goon);
+            foreach (var instance in pool.poolInstances)
+                if (instance.GetComponent<Goon>() is { } goon) goons.Add(goon);
         return goons;
     }
 }
