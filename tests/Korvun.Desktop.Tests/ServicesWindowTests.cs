@@ -28,8 +28,8 @@ public sealed class ServicesWindowTests : IDisposable
     {
         string shot = Path.Combine(folder, "reward.png");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript(500, 1400, 45),
-            "--frames", "2700", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5");
+        var run = KorvunProcess.Run("--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript(500, 1900, 40),
+            "--frames", "3000", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("advertising: rewardedVideo Finished", run.output);
         var paid = System.Text.RegularExpressions.Regex.Match(run.output, @"The reward-acquired window shows: (\d+)g paid again");
