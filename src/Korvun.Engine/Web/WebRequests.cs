@@ -94,8 +94,9 @@ public sealed class WebRequests : IFrameSystem
             {
                 result = WebResult.Network("the content pack was refused: " + e.Message);
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or UriFormatException or InvalidOperationException or UnauthorizedAccessException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
+                // Whatever else goes wrong off the main thread must still end the request, or its routine waits forever.
                 result = WebResult.Network(e.Message);
             }
             request.Finish(result);

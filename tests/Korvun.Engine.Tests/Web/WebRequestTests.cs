@@ -95,4 +95,14 @@ public class WebRequestTests
         using var f = new WebFixture();
         Assert.True(f.Finish(f.web.GetText(url)).isNetworkError);
     }
+
+    [Fact]
+    public void Work_that_fails_in_an_unforeseen_way_still_ends_its_request()
+    {
+        using var f = new WebFixture();
+        var request = f.web.Start("http://127.0.0.1/x", (_, _) => throw new ArgumentException("a decoder gave up"));
+
+        Assert.True(f.Finish(request).isNetworkError);
+        Assert.Equal("a decoder gave up", request.error);
+    }
 }
