@@ -42,17 +42,27 @@ public static class KorvunProcess
         return running.WaitForExit(Limit);
     }
 
-    /// <summary>Starts the executable and leaves it running, for tests that stop it from outside.</summary>
-    public static RunningKorvun Start(params string[] args) => new(StartInfo([], args));
+    /// <summary>
+    /// Starts the executable and leaves it running, for tests that stop it from outside. A test runner
+    /// started in the background passes SIGINT on as ignored, so the game starts through env with SIGINT
+    /// and SIGTERM back at their defaults, as from a terminal (env replaces itself: the id is the game's).
+    /// </summary>
+    public static RunningKorvun Start(params string[] args) => new(StartInfo([], args, defaultSignals: true));
 
-    private static ProcessStartInfo StartInfo(string[] unset, string[] args)
+    private static ProcessStartInfo StartInfo(string[] unset, string[] args, bool defaultSignals = false)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(defaultSignals ? "env" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (defaultSignals)
+        {
+            start.ArgumentList.Add("--default-signal=INT,TERM");
+            start.ArgumentList.Add(dotnet);
+        }
         foreach (var name in unset) start.Environment.Remove(name);
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
