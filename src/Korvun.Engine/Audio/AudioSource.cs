@@ -216,18 +216,8 @@ public sealed class AudioSource : Component
         if (!heard && step == 1.0 && pos == Math.Floor(pos))
         {
             // Whole steps from a whole position add up exactly, so the span can be skipped in one go.
-            pos += frames - i;
             fadeInLeft = Math.Max(0, fadeInLeft - (frames - i));
-            if (pos >= n)
-            {
-                if (!looping)
-                {
-                    Stop();
-                    return;
-                }
-                pos %= n;
-            }
-            position = pos;
+            Settle(pos + (frames - i), n);
             return;
         }
         for (; i < frames; i++)
@@ -255,9 +245,15 @@ public sealed class AudioSource : Component
             if (fadeInLeft > 0) fadeInLeft--;
             pos += step;
         }
+        Settle(pos, n);
+    }
+
+    /// <summary>Keeps where a span left the play position: past the end a loop wraps round, anything else stops.</summary>
+    private void Settle(double pos, int n)
+    {
         if (pos >= n)
         {
-            if (!looping)
+            if (!loop)
             {
                 Stop();
                 return;

@@ -60,6 +60,19 @@ public sealed class DrawList
         return ref slot;
     }
 
+    /// <summary>The next command with the fields every kind has; the caller adds what its kind needs.</summary>
+    internal ref DrawCommand Append(DrawKind kind, in Matrix3x2 transform, Color color, int sortingOrder, float depth, byte layer = 0)
+    {
+        ref var command = ref Append();
+        command.kind = kind;
+        command.transform = transform;
+        command.color = color;
+        command.sortingOrder = sortingOrder;
+        command.depth = depth;
+        command.layer = layer;
+        return ref command;
+    }
+
     /// <summary>
     /// True when the box (min–max in the local space of <paramref name="transform"/>) is wholly off the
     /// screen, with a pixel to spare for edges that round onto it.

@@ -29,11 +29,6 @@ public sealed class QuadRenderer : Component, IRenderable, IColorTarget
         if (shown.a <= 0f) return;
         var m = Centred * transform.localToWorld * context.worldToScreen;
         if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
-        ref var command = ref list.Append();
-        command.kind = DrawKind.Quad;
-        command.color = shown;
-        command.sortingOrder = sortingOrder;
-        command.transform = m;
-        command.depth = transform.position.Z;
+        list.Append(DrawKind.Quad, m, shown, sortingOrder, transform.position.Z);
     }
 }

@@ -22,13 +22,7 @@ public sealed class ShapeRenderer : Component, IRenderable, IColorTarget
         foreach (var shape in shapes)
         {
             if (list.IsOffScreen(m, shape.min, shape.max)) continue;
-            ref var command = ref list.Append();
-            command.kind = DrawKind.Shape;
-            command.shape = shape;
-            command.color = color;
-            command.transform = m;
-            command.depth = depth;
-            command.sortingOrder = sortingOrder;
+            list.Append(DrawKind.Shape, m, color, sortingOrder, depth).shape = shape;
         }
     }
 }

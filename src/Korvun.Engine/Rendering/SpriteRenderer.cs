@@ -30,12 +30,6 @@ public sealed class SpriteRenderer : Component, IRenderable, IColorTarget
         var local = Matrix3x2.CreateScale(w, h) * Matrix3x2.CreateTranslation(-sprite.pivotX * w, -sprite.pivotY * h);
         var m = local * transform.localToWorld * context.worldToScreen;
         if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
-        ref var command = ref list.Append();
-        command.kind = DrawKind.Sprite;
-        command.sprite = sprite;
-        command.color = color;
-        command.sortingOrder = sortingOrder;
-        command.transform = m;
-        command.depth = transform.position.Z;
+        list.Append(DrawKind.Sprite, m, color, sortingOrder, transform.position.Z).sprite = sprite;
     }
 }

@@ -399,26 +399,11 @@ public sealed class Skeleton
                     // The display is culled whole: a part in view keeps all its shapes.
                     if (shapes.Length == 0 || list.IsOffScreen(m, d.setup.bounds.min, d.setup.bounds.max)) break;
                     for (int k = 0; k < shapes.Length; k++)
-                    {
-                        var shape = shapes[k];
-                        ref var shapeCommand = ref list.Append();
-                        shapeCommand.kind = DrawKind.Shape;
-                        shapeCommand.shape = shape;
-                        shapeCommand.color = color;
-                        shapeCommand.transform = m;
-                        shapeCommand.depth = depth;
-                        shapeCommand.sortingOrder = sortingOrder;
-                    }
+                        list.Append(DrawKind.Shape, m, color, sortingOrder, depth).shape = shapes[k];
                     break;
                 case DisplayType.Region:
                     if (d.setup.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;
-                    ref var spriteCommand = ref list.Append();
-                    spriteCommand.kind = DrawKind.Sprite;
-                    spriteCommand.sprite = d.setup.sprite;
-                    spriteCommand.color = color;
-                    spriteCommand.transform = m;
-                    spriteCommand.depth = depth;
-                    spriteCommand.sortingOrder = sortingOrder;
+                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = d.setup.sprite;
                     break;
                 case DisplayType.Armature:
                     d.childArmature?.Draw(list, m, depth, sortingOrder, color);

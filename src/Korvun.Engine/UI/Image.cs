@@ -13,12 +13,6 @@ public sealed class Image : Graphic
         if (c.a <= 0f) return;
         var m = Matrix3x2.CreateScale(rect.width, rect.height) * Matrix3x2.CreateTranslation(rect.x, rect.y) * toScreen;
         if (list.IsOffScreen(m, Vector2.Zero, Vector2.One)) return;
-        ref var command = ref list.Append();
-        command.kind = sprite == null ? DrawKind.Quad : DrawKind.Sprite;
-        command.layer = 1;
-        command.sortingOrder = sortingOrder;
-        command.sprite = sprite;
-        command.color = c;
-        command.transform = m;
+        list.Append(sprite == null ? DrawKind.Quad : DrawKind.Sprite, m, c, sortingOrder, 0f, layer: 1).sprite = sprite;
     }
 }

@@ -82,11 +82,8 @@ public sealed class Text : Graphic
     private void Add(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder, Color color, Vector2 offset)
     {
         // The box is given in pixels, so the command's own space is pixels too.
-        ref var command = ref list.Append();
-        command.kind = DrawKind.Text;
-        command.layer = 1;
-        command.sortingOrder = sortingOrder;
-        command.color = color;
+        var m = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x + offset.X, rect.y + offset.Y) * toScreen;
+        ref var command = ref list.Append(DrawKind.Text, m, color, sortingOrder, 0f, layer: 1);
         command.text = showsChars ? null : shown;
         command.textChars = showsChars ? chars : null;
         command.textCharCount = showsChars ? charCount : 0;
@@ -94,6 +91,5 @@ public sealed class Text : Graphic
         command.textBox = rect.size * canvasScale;
         command.textAnchor = alignment;
         command.bold = bold;
-        command.transform = Matrix3x2.CreateScale(1f / canvasScale) * Matrix3x2.CreateTranslation(rect.x + offset.X, rect.y + offset.Y) * toScreen;
     }
 }
