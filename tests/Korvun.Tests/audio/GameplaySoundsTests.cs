@@ -14,7 +14,7 @@ public sealed class GameplaySoundsTests
     [Fact]
     public void The_music_starts_with_the_scene_and_is_ducked_whenever_play_is_held()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.host.Step();
         var bgm = Bgm();
         Assert.True(bgm.isPlaying);
@@ -37,7 +37,7 @@ public sealed class GameplaySoundsTests
     [Fact]
     public void The_last_life_sounds_hit_ouch_hit_stops_the_music_and_the_goons_laugh_0_75_s_later()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         var played = new List<(string name, int frame)>();
         game.Arrive();
         AudioManager.instance!.played += s => played.Add((s.name, game.host.engine.time.frameCount));

@@ -16,7 +16,7 @@ public class BeatenGoonTests
     [InlineData(true, 10)]
     public void A_knocked_out_goon_flies_out_in_an_arc_tilts_away_shows_the_look_and_goes_back_to_its_pool(bool super, int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         game.host.frameTime = Frame;
         game.Arrive();
         if (super) game.hero.enterSuper();

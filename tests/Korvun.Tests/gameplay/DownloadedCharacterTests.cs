@@ -35,7 +35,7 @@ public sealed class DownloadedCharacterTests
     [InlineData(true)]
     public void The_hero_goons_and_knocked_out_goons_are_the_packs_and_the_background_is_its_world(bool served)
     {
-        var game = Play(Character, served: served);
+        using var game = Play(Character, served: served);
         game.Arrive();
         var hero = game.hero.heroDB!.skeleton!;
         Assert.Equal(Character.heroArmature, hero.name);
@@ -64,7 +64,8 @@ public sealed class DownloadedCharacterTests
     [Fact]
     public void The_characters_sound_set_is_loaded_for_the_fight()
     {
-        Play(Character).host.Step();
+        using var game = Play(Character);
+        game.host.Step();
         var loaded = AudioManager.instance!.loadedCharacterSounds.Select(s => s.clip!).ToList();
         Assert.Equal(Character.sounds.clips, loaded);
     }
@@ -72,7 +73,7 @@ public sealed class DownloadedCharacterTests
     [Fact]
     public void The_best_score_and_gold_settle_under_the_characters_key_and_leave_the_default_characters_record()
     {
-        var game = Play(Character);
+        using var game = Play(Character);
         game.Arrive();
         for (int i = 0; i < 6; i++) game.KnockOutFront();
         while (!game.myGame.isGameOver)

@@ -13,7 +13,7 @@ public sealed class FightLookTests
     [Fact]
     public void A_hit_shakes_as_hard_after_a_berserk_as_before_it()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.Arrive();
         Assert.True(game.host.StepUntil(() => !game.Front.isMoving, 60));
         game.hero.enterBerserk(true);
@@ -37,7 +37,7 @@ public sealed class FightLookTests
     [Fact]
     public void The_reaction_bar_ends_at_its_frame_while_the_grace_time_lifts_the_limit_above_it()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.Arrive();
         game.host.Step();
 
@@ -50,7 +50,7 @@ public sealed class FightLookTests
     [Fact]
     public void The_game_over_screen_takes_the_tutorial_line_and_the_tap_hint_down()
     {
-        var game = new GameplayFixture(tutorial: true);
+        using var game = new GameplayFixture(tutorial: true);
         game.Arrive();
         var tutorial = SceneObject.Find("TutorialGroup")!;
         Assert.True(tutorial.activeInHierarchy);
@@ -71,7 +71,7 @@ public sealed class FightLookTests
     [InlineData(640, 400)]
     public void A_resized_window_gets_the_view_and_background_refitted_and_the_hud_kept_apart(int width, int height)
     {
-        var game = new GameplayFixture(tutorial: true);
+        using var game = new GameplayFixture(tutorial: true);
         game.Arrive();
         game.host.engine.SetScreenSize(width, height);
         game.host.Step();

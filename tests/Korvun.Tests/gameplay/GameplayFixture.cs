@@ -3,9 +3,15 @@ using Korvun.Gameplay;
 
 namespace Korvun.Tests.Gameplay;
 
-/// <summary>The real gameplay scene on a headless host, with the game's process-wide state reset.</summary>
-internal sealed class GameplayFixture
+/// <summary>
+/// The real gameplay scene on a headless host, with the game's process-wide state reset and a data
+/// folder of its own, deleted (and the previous data path put back) when the fixture is disposed.
+/// </summary>
+internal sealed class GameplayFixture : IDisposable
 {
+    private readonly string previousDataPath = Platform.persistentDataPath;
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "korvun-gameplay-" + Guid.NewGuid().ToString("N"));
+
     /// <param name="beforeScene">Runs once the data folder and state are fresh, just before the scene loads.</param>
     public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false, Action? beforeScene = null)
     {
@@ -16,7 +22,7 @@ internal sealed class GameplayFixture
         MyGame.tutorialEnabled = tutorial;
         SceneObjectUtil.DestroyObjectPools();
         Korvun.Audio.AudioManager.instance = null;
-        Platform.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvun-tests", Guid.NewGuid().ToString("N"));
+        Platform.persistentDataPath = dataFolder;
         Rand.Seed(seed);
         host = new HeadlessHost();
         Korvun.Content.BuiltInArt.Register();
@@ -60,4 +66,10 @@ internal sealed class GameplayFixture
     }
 
     public void TapWrongSide() => TapAt(Front.transform.position.X < 0 ? 5f : -5f);
+
+    public void Dispose()
+    {
+        Platform.persistentDataPath = previousDataPath;
+        if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
 }

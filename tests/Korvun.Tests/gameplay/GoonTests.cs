@@ -13,7 +13,7 @@ public class GoonTests
     [InlineData(5f, 6)]
     public void While_berserk_a_tap_on_either_side_knocks_out_with_the_goons_own_x_and_turns_the_shield(float tapX, int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         game.Arrive();
         // Start with the shield turned away from where the taps will put it.
         game.hero.enterBerserk(tappedSide: tapX > 0);
@@ -42,7 +42,7 @@ public class GoonTests
     [InlineData(8)]
     public void Goons_face_the_hero_and_a_reused_one_keeps_its_art(int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         game.Arrive();
         var knocked = game.KnockOutFront();
         var art = knocked.goonDB;
@@ -63,7 +63,7 @@ public class GoonTests
     [Fact]
     public void A_power_up_goon_shows_it_and_knocking_it_out_grants_one_life_once()
     {
-        var game = new GameplayFixture(4);
+        using var game = new GameplayFixture(4);
         game.Arrive();
         game.hero.lives = 1;
         game.spawner.spawnWithPowerUp = true;

@@ -14,7 +14,7 @@ public class HeroTests
     [InlineData(11)]
     public void Attacks_never_repeat_the_last_one_the_first_is_no_punch1_and_after_super_they_use_level_two(int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         game.Arrive();
         var played = new List<string>();
         for (int i = 0; i < 12; i++)
@@ -43,7 +43,7 @@ public class HeroTests
     [Fact]
     public void An_attack_goes_back_to_the_stance_of_the_current_level_when_it_ends()
     {
-        var game = new GameplayFixture(3);
+        using var game = new GameplayFixture(3);
         game.Arrive();
         game.KnockOutFront();
         Assert.Contains(game.hero.heroDB!.lastAnimationName[5..], Attacks);
@@ -59,7 +59,7 @@ public class HeroTests
     [Fact]
     public void Attacks_cut_short_by_the_next_keep_one_stance_listener_and_the_stance_returns_when_tapping_stops()
     {
-        var game = new GameplayFixture(5);
+        using var game = new GameplayFixture(5);
         game.Arrive();
         for (int i = 0; i < 30; i++)
         {
@@ -77,7 +77,7 @@ public class HeroTests
     [InlineData(9)]
     public void With_one_life_a_hit_ends_the_game_with_its_position_and_every_goon_mocks_later_free_ones_too(int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         // Two goon templates leave goons free in their pools once knock-outs draw the other template.
         var beaten = game.spawner.goonTemplates[0].GetComponent<Goon>()!.beatenGoon!;
         game.spawner.goonTemplates = [Scenes.GameplayScene.Goon("GoonA", beaten), Scenes.GameplayScene.Goon("GoonB", beaten)];

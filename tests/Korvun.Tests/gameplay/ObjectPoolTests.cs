@@ -78,7 +78,7 @@ public class ObjectPoolTests
     [Fact]
     public void In_a_long_played_game_no_pool_holds_more_instances_than_were_ever_in_use_at_once()
     {
-        var game = new GameplayFixture(5);
+        using var game = new GameplayFixture(5);
         var bot = GameBoot.CreateAutoplay(150);
         var mostInUse = new Dictionary<ObjectPool, int>();
         for (int frame = 0; frame < 3600; frame++)

@@ -52,7 +52,7 @@ public class ScoreDisplayTests
     [Fact]
     public void The_scenes_score_display_fills_the_view_and_draws_nothing_while_its_texture_is_empty()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.host.Step();
         var display = SceneObject.Find("ScoreDisplay")!;
         var quad = display.GetComponent<QuadRenderer>()!;

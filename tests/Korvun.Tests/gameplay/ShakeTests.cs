@@ -9,7 +9,7 @@ public class ShakeTests
     [Fact]
     public void Shakes_stand_at_rest_while_time_is_stopped_and_go_on_with_their_remaining_time_afterwards()
     {
-        var game = new GameplayFixture(2);
+        using var game = new GameplayFixture(2);
         game.Arrive();
         var camera = game.hero.cameraShake!;
         var background = game.hero.bgShake!;

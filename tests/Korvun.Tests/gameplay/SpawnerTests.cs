@@ -8,7 +8,7 @@ public class SpawnerTests
     [Fact]
     public void The_arrival_ends_with_eight_goons_on_stops_eight_to_one_and_play_opens_later_at_normal_speed()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.host.Step();
         Assert.Equal(3f, Time.timeScale);
         Assert.True(game.host.StepUntil(() => Time.timeScale == 1f, 600));
@@ -23,7 +23,7 @@ public class SpawnerTests
     [Fact]
     public void A_tap_at_zero_or_on_the_wrong_side_strikes_and_nothing_advances()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         game.Arrive();
         var front = game.Front;
         var before = game.spawner.goonsActive.Select(o => o.transform.position).ToArray();
@@ -43,7 +43,7 @@ public class SpawnerTests
     [InlineData(4)]
     public void A_knock_out_spawns_the_replacement_before_the_advance(int seed)
     {
-        var game = new GameplayFixture(seed);
+        using var game = new GameplayFixture(seed);
         var beaten = game.spawner.goonTemplates[0].GetComponent<Goon>()!.beatenGoon!;
         game.spawner.goonTemplates = [Scenes.GameplayScene.Goon("GoonA", beaten), Scenes.GameplayScene.Goon("GoonB", beaten)];
         game.Arrive();
@@ -70,7 +70,7 @@ public class SpawnerTests
     [InlineData(21)]
     public void In_the_tutorial_the_first_four_goons_alternate_from_the_side_of_the_first(int seed)
     {
-        var game = new GameplayFixture(seed, tutorial: true);
+        using var game = new GameplayFixture(seed, tutorial: true);
         Assert.True(game.host.StepUntil(() => game.spawner.goonsActive.Count == 8, 600));
         var goons = game.spawner.goonsActive.Select(o => o.GetComponent<Goon>()!).ToArray();
         for (int i = 1; i < 4; i++) Assert.Equal(1 - goons[i - 1].goonSide, goons[i].goonSide);
@@ -85,7 +85,7 @@ public class SpawnerTests
         for (int seed = 1; seed <= 40; seed++)
         {
             bool tutorial = seed % 2 == 0;
-            var game = new GameplayFixture(seed, tutorial);
+            using var game = new GameplayFixture(seed, tutorial);
             game.host.Step();
             var first = game.spawner.goonsActive[0].GetComponent<Goon>()!;
             var p = first.initialPos;

@@ -29,7 +29,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
         GameServices.Configure(
             Enum.GetNames<AchievementNames>().ToDictionary(n => n, n => "id." + n),
             Enum.GetNames<LeaderboardNames>().ToDictionary(n => n, n => "board." + n));
-        var fixture = new GameplayFixture(seed: 3);
+        using var fixture = new GameplayFixture(seed: 3);
         var host = fixture.host;
         var hero = fixture.hero;
         // Quick enough for S ranks, which charge berserk.

@@ -28,7 +28,7 @@ public class GameplaySceneSettlementTests
     [Fact]
     public void A_game_saves_the_profile_once_at_game_over_and_never_during_play_or_the_count_up()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         int saves = SaveSystem.savesWritten;
         game.Arrive();
         for (int i = 0; i < 12; i++) KnockOut(game);
@@ -46,7 +46,7 @@ public class GameplaySceneSettlementTests
     [Fact]
     public void The_game_over_screen_takes_the_fight_display_down_and_try_again_starts_a_new_game()
     {
-        var game = new GameplayFixture();
+        using var game = new GameplayFixture();
         PlayAGame(game, 3);
         game.host.StepSeconds(2f);
         var canvas = SceneObject.Find("Canvas")!.transform;
