@@ -15,9 +15,16 @@ namespace Korvun.Desktop;
 public sealed unsafe class DrawListRenderer : IDisposable
 {
     private readonly TextureCache textures = new();
-    private readonly FontCache fonts = new();
+    private readonly FontCache fonts;
     private byte[] utf8 = new byte[256];
     private float screenHeight;
+
+    public DrawListRenderer() : this(new FontCache())
+    {
+    }
+
+    /// <summary>A renderer that draws text with these fonts, whatever the machine has installed.</summary>
+    internal DrawListRenderer(FontCache fonts) => this.fonts = fonts;
 
     public void Draw(DrawList list, int height)
     {

@@ -7,13 +7,14 @@ namespace Korvun.Desktop.Tests;
 
 /// <summary>
 /// Draws engine draw lists with the desktop renderer into a render texture of the test window and hands
-/// back the picture as rows of RGBA bytes, top row first.
+/// back the picture as rows of RGBA bytes, top row first. Text is drawn with the fonts the game ships,
+/// so the picture does not depend on the fonts the machine has.
 /// </summary>
 public sealed unsafe class OffscreenCanvas : IDisposable
 {
     private readonly int width, height;
     private readonly RenderTexture2D target;
-    private readonly DrawListRenderer renderer = new();
+    private readonly DrawListRenderer renderer = new(new FontCache(ShippedFont("DejaVuSans.ttf"), ShippedFont("DejaVuSans-Bold.ttf")));
 
     public OffscreenCanvas(int width, int height)
     {
@@ -22,6 +23,8 @@ public sealed unsafe class OffscreenCanvas : IDisposable
         this.height = height;
         target = Raylib.LoadRenderTexture(width, height);
     }
+
+    private static string ShippedFont(string file) => Path.Combine(AppContext.BaseDirectory, "fonts", file);
 
     public byte[] Draw(DrawList list)
     {
