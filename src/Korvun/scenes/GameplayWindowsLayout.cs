@@ -87,15 +87,14 @@ public static class GameplayWindowsLayout
         return quit;
     }
 
-    private static RewardAcquiredWindow BuildRewardAcquired(Transform canvas)
+    private static GetRewardWindow BuildRewardAcquired(Transform canvas)
     {
         var window = Fill("RewardAcquiredWindow", canvas, Backdrop);
         var panel = Widgets.WindowPanel("Panel - RewardAcquired", window.transform, Center, Vector2.Zero, new Vector2(980f, 520f), Widgets.Night);
         Widgets.TitleText("Text - RewardTitle", panel.transform, Center, new Vector2(0f, 150f), "THANKS FOR WATCHING!", 72f, Color.white);
         Widgets.Label("Text - RewardLine", panel.transform, Center, new Vector2(0f, 50f), "THIS GAME'S GOLD IS PAID AGAIN", 40f, Widgets.Gold);
-        var reward = window.AddComponent<RewardAcquiredWindow>();
+        var reward = window.AddComponent<GetRewardWindow>();
         var confirm = Button("Button - RewardConfirm", panel.transform, new Vector2(0f, -130f), new Vector2(480f, 120f), "GREAT!", Widgets.Green, reward.Confirm);
-        confirm.sceneObject.AddComponent<BackKey>();
         reward.firstSelected = confirm.sceneObject;
         window.SetActive(false);
         return reward;

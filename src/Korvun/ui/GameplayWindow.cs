@@ -10,6 +10,9 @@ public sealed class GameplayWindow : GenericWindow
 {
     public const int ID = 0;
 
+    /// <summary>The notice that a watched video has paid.</summary>
+    public const int RewardAcquiredWindowID = 4;
+
     public MyGame? myGame;
 
     protected override void Awake() { }
@@ -35,7 +38,7 @@ public sealed class GameplayWindow : GenericWindow
         PlatformServices.analytics.CustomEvent("watchAdBtnPressed", new Dictionary<string, object>());
     }
 
-    public void ShowRewardAcquiredWindow() => manager!.Open(RewardAcquiredWindow.ID);
+    public void ShowRewardAcquiredWindow() => manager!.Open(RewardAcquiredWindowID);
 
     public void QuitGame() => AudioManager.instance?.Stop("bgm");
 }
