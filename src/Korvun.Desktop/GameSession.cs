@@ -65,6 +65,8 @@ public sealed class GameSession
         if (!engine.scenes.IsRegistered(scene))
             throw new CommandLineException(
                 $"no scene named \"{scene}\" (the scenes are: {string.Join(", ", engine.scenes.registeredNames)})");
+        // One line per scene in the log shows the way a run went.
+        engine.scenes.activeSceneChanged += (_, name) => Log.Info($"scene: {name} (frame {engine.time.frameCount})");
         engine.scenes.LoadNow(scene);
 
         if (options.audioCapture != null && !engine.audio.StartCapture(options.audioCapture))

@@ -13,19 +13,22 @@ public sealed class StartupRunTests : IDisposable
     [Theory]
     [InlineData(false, "Signed in to game services on this computer", "GameServices Login was successful")]
     [InlineData(true, "Sign-in to game services refused by the settings", "GameServices Login failed")]
-    public void The_launch_opens_on_the_start_up_scene_whose_sign_in_the_settings_can_make_fail(bool fails, string provider, string game)
+    public void The_launch_signs_in_and_reaches_the_title_by_itself_even_when_the_settings_make_the_sign_in_fail(bool fails, string provider, string game)
     {
         string data = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--headless", "--frames", "45", "--data-dir", data, "--report", report,
+        var run = KorvunProcess.Run("--headless", "--frames", "200", "--data-dir", data, "--report", report,
             "--set", "signInFails=" + fails.ToString().ToLowerInvariant());
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
-            Assert.Equal("Startup", doc.RootElement.GetProperty("scene").GetString());
+            Assert.Equal("TitleScreen", doc.RootElement.GetProperty("scene").GetString());
         var lines = File.ReadAllLines(Path.Combine(data, "korvun.log"));
         int answered = Array.FindIndex(lines, l => l.EndsWith(provider));
         Assert.True(answered >= 0, "the provider never answered:\n" + string.Join('\n', lines));
         Assert.EndsWith(game, lines[answered + 1]);
+        Assert.Contains(lines, l => l.EndsWith("scene: Startup (frame 0)"));
+        // Half a second of sign-in, a second's wait and the one-second fade.
+        Assert.Contains(lines, l => l.EndsWith("scene: TitleScreen (frame 151)"));
     }
 }

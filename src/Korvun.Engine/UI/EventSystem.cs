@@ -198,7 +198,7 @@ public sealed class EventSystem : Component
         var from = CenterOf(focus.transform);
         CollectNavigable();
         Selectable? best = null;
-        float bestScore = 0f;
+        float bestCost = float.MaxValue;
         for (int i = 0; i < navigable.Count; i++)
         {
             var e = navigable[i];
@@ -206,11 +206,13 @@ public sealed class EventSystem : Component
             var d = e.center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 0f) continue;
-            // Favours the nearest control that lies most squarely in the direction.
-            float score = along / d.LengthSquared();
-            if (score > bestScore)
+            // A step off the line counts four times a step along it, so the control straight beside the
+            // focus wins over a nearer one up or down the diagonal, as a player expects from the key.
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float cost = along + 4f * across;
+            if (cost < bestCost)
             {
-                bestScore = score;
+                bestCost = cost;
                 best = e.control;
             }
         }

@@ -20,12 +20,7 @@ public static class GameplayWindowsLayout
         var gameplay = gameplayObject.AddComponent<GameplayWindow>(w => w.myGame = myGame);
         var pauseButton = hud.pauseBtn;
         pauseButton.transform.SetParent(gameplayObject.transform);
-        var click = pauseButton.AddComponent<Korvun.Audio.ButtonSoundPlayer>();
-        pauseButton.GetComponent<Button>()!.onClick.Add(() =>
-        {
-            click.PlayButtonSound("button_click");
-            gameplay.Pause();
-        });
+        Widgets.Bind(pauseButton.GetComponent<Button>()!, gameplay.Pause);
         pauseButton.AddComponent<BackKey>();
         pauseButton.AddComponent<PauseWhenUnfocused>();
         SceneObjectIn(canvas, "Button - TryAgain")?.AddComponent<SelectWhenShown>();

@@ -41,9 +41,7 @@ public static class IntroScene
         });
         var skip = Widgets.Button("Button - Skip", canvas.transform, new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(260f, 100f),
             "SKIP", Widgets.Slate, 44f);
-        var click = skip.sceneObject.AddComponent<ButtonSoundPlayer>();
-        skip.onClick.Add(() => click.PlayButtonSound("button_click"));
-        skip.onClick.Add(handler.SkipVideo);
+        Widgets.Bind(skip, handler.SkipVideo);
         skip.sceneObject.AddComponent<SkipOnAnyInput>();
     }
 }

@@ -266,6 +266,23 @@ public class ControlTests
     }
 
     [Fact]
+    public void An_arrow_takes_the_control_straight_beside_over_a_nearer_one_on_the_diagonal()
+    {
+        // The game-over screen's row: try again, quit to its right, the video button above between them.
+        var tryAgain = NewButton("tryAgain", 500, 200);
+        var quit = NewButton("quit", 960, 200);
+        var video = NewButton("video", 670, 330);
+        ui.events.SetSelected(tryAgain.sceneObject);
+
+        ui.Key(Key.Right);
+        Assert.Same(quit.sceneObject, ui.events.selectedObject);
+        ui.Key(Key.Up);
+        Assert.Same(video.sceneObject, ui.events.selectedObject);
+        ui.Key(Key.Down);
+        Assert.Same(tryAgain.sceneObject, ui.events.selectedObject);
+    }
+
+    [Fact]
     public void A_press_on_a_control_selects_it_and_a_press_elsewhere_clears_the_selection()
     {
         var a = NewButton("A", 100, 100);

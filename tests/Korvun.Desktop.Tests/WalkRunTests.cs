@@ -1,0 +1,59 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>A new player's first minute, played from a script in the window: every screen on the way, in order.</summary>
+public sealed class WalkRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-walk-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_new_player_walks_from_launch_through_title_intro_and_select_screen_into_games_and_out_again()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the walk runs in the window: run the tests under xvfb-run -a (./test.sh does)");
+        var script = new StringBuilder();
+        script.AppendLine("# brand new: start on the title (the intro comes instead of the select screen), skip it");
+        script.AppendLine("600 key Enter").AppendLine("720 key Escape");
+        script.AppendLine("# lose the first game by always tapping the left, then from the game-over screen's try again go right to quit");
+        for (int frame = 900; frame <= 1090; frame += 12) script.AppendLine($"{frame} key Left");
+        script.AppendLine("1500 key Right").AppendLine("1510 key Enter");
+        script.AppendLine("# no longer brand new: start leads to the select screen, play there to the intro of this launch, skip it");
+        script.AppendLine("2260 key Enter").AppendLine("2440 key Enter").AppendLine("2600 key Escape");
+        script.AppendLine("# pause, go down to quit, and in the quit window right to its quit");
+        script.AppendLine("2930 key Escape").AppendLine("2950 key Down").AppendLine("2960 key Enter").AppendLine("2970 key Right").AppendLine("2980 key Enter");
+        string scriptFile = Path.Combine(folder, "walk.txt");
+        File.WriteAllText(scriptFile, script.ToString());
+        string data = Path.Combine(folder, "data");
+        string report = Path.Combine(folder, "r.json");
+
+        // The frames keep real time in the window, so waits for the title and the fades are the game's own.
+        // Without a content server the select screen has its roster at once: the default character alone.
+        var run = KorvunProcess.Run("--frames", "3040", "--seed", "11", "--script", scriptFile, "--data-dir", data, "--report", report,
+            "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort());
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+
+        var scenes = File.ReadAllLines(Path.Combine(data, "korvun.log"))
+            .Select(l => l.IndexOf("scene: ", StringComparison.Ordinal) is var at and >= 0 ? l[(at + 7)..].Split(' ')[0] : null)
+            .Where(s => s != null).ToList();
+        Assert.Equal(["Startup", "TitleScreen", "cutScene_tarbleKid", "tarbleKid", "TitleScreen",
+            "CharacterSelectScreen", "cutScene_tarbleKid", "tarbleKid", "TitleScreen"], scenes);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("TitleScreen", doc.RootElement.GetProperty("scene").GetString());
+    }
+
+    /// <summary>A local port nothing listens on, so every request to it is refused at once.</summary>
+    private static int RefusedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+}
