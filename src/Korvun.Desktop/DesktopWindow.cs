@@ -64,7 +64,8 @@ public static unsafe class DesktopWindow
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.SetFocused(Raylib.IsWindowFocused());
+            // A scripted run takes its input from the script, so the window's focus must not pause or clear it.
+            if (options.script == null) engine.SetFocused(Raylib.IsWindowFocused());
             input.Poll(engine);
             session.RunDrivers();
             engine.Step(Raylib.GetFrameTime());
