@@ -17,39 +17,33 @@ public static class BuiltInSounds
     /// <summary>Where the gameplay music's super section begins, in seconds.</summary>
     public const float SuperSectionStart = Music.SuperSectionStart;
 
-    private const string MusicGroup = AudioMixer.MusicGroup;
-    private const string SfxGroup = AudioMixer.SfxGroup;
-
-    /// <summary>Every general sound, in the order an audio manager's list would hold them.</summary>
-    public static readonly IReadOnlyList<GeneralSound> general = new GeneralSound[]
-    {
-        new("bgm", MusicGroup, true, 0.29f),
-        new("title_bgm", MusicGroup, true, 0.5f),
-        new("title_pldKorvun", SfxGroup, false, 1f),
-        new("title_voice1", SfxGroup, false, 1f),
-        new("title_voice2", SfxGroup, false, 1f),
-        new("title_voice3", SfxGroup, false, 1f),
-        new("title_voice4", SfxGroup, false, 1f),
-        new("title_voice5", SfxGroup, false, 1f),
-        new("title_voice6", SfxGroup, false, 1f),
-        new("title_voice7", SfxGroup, false, 1f),
-        new("title_voice8", SfxGroup, false, 1f),
-        new("title_punch_kor", SfxGroup, false, 1f),
-        new("title_punch_vun", SfxGroup, false, 1f),
-        new("button_start", SfxGroup, false, 0.8f),
-        new("button_click", SfxGroup, false, 0.7f),
-        new("button_back", SfxGroup, false, 0.7f),
-        new("powerup_stamina", SfxGroup, false, 0.8f),
-        new("light_stop", SfxGroup, false, 0.7f),
-        new("light_go", SfxGroup, false, 0.7f),
-        new("react", SfxGroup, false, 0.6f),
-        new("button_berserk", SfxGroup, false, 0.9f),
-        new("berserk_duration", SfxGroup, false, 0.7f),
-        new("auraExplode", SfxGroup, false, 1f),
-        new("gameOver_scoreCount", SfxGroup, true, 0.6f),
-        new("gameOver_goldCounted", SfxGroup, false, 0.8f),
-        new("gameOver_highscore", SfxGroup, false, 0.9f),
-    };
+    /// <summary>
+    /// Every general sound this content makes, in the order an audio manager's list would hold them, with
+    /// whether it is made to loop and how it is made. How loud and through which group each plays is the
+    /// game's to say.
+    /// </summary>
+    public static readonly IReadOnlyList<GeneralSound> general =
+    [
+        new("bgm", true, Music.GameplayLoop),
+        new("title_bgm", true, Music.TitleLoop),
+        new("title_pldKorvun", false, Voices.TitleLeadIn),
+        .. TitleVoices(),
+        new("title_punch_kor", false, () => Punches.TitlePunch(301, 1.4f)),
+        new("title_punch_vun", false, () => Punches.TitlePunch(302, 1.8f)),
+        new("button_start", false, Effects.ButtonStart),
+        new("button_click", false, Effects.ButtonClick),
+        new("button_back", false, Effects.ButtonBack),
+        new("powerup_stamina", false, Effects.PowerupStamina),
+        new("light_stop", false, Effects.LightStop),
+        new("light_go", false, Effects.LightGo),
+        new("react", false, Effects.React),
+        new("button_berserk", false, Effects.ButtonBerserk),
+        new("berserk_duration", false, Effects.BerserkDuration),
+        new("auraExplode", false, Effects.AuraExplode),
+        new("gameOver_scoreCount", true, Effects.ScoreCount),
+        new("gameOver_goldCounted", false, Effects.GoldCounted),
+        new("gameOver_highscore", false, Effects.Highscore),
+    ];
 
     /// <summary>The names in every character's sound set, in set order.</summary>
     public static readonly IReadOnlyList<string> characterSoundNames = CharacterNames();
@@ -89,8 +83,7 @@ public static class BuiltInSounds
             foreach (var sound in general)
             {
                 string name = sound.name;
-                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-" + name,
-                    () => Synthesize(name) ?? throw new InvalidOperationException("no synthesis for " + name))));
+                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-" + name, sound.synthesize)));
             }
             foreach (string name in characterSoundNames)
                 tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-tarbleKid-" + name,
@@ -102,39 +95,11 @@ public static class BuiltInSounds
     /// <summary>Synthesises the general sound of that name; none (with a warning) for a name that is not one.</summary>
     public static AudioClip? Create(string name)
     {
-        var data = Synthesize(name);
-        if (data == null)
-        {
-            Log.Warning($"built-in sound \"{name}\" does not exist");
-            return null;
-        }
-        return new AudioClip(name, data);
+        foreach (var sound in general)
+            if (sound.name == name) return new AudioClip(name, sound.synthesize());
+        Log.Warning($"built-in sound \"{name}\" does not exist");
+        return null;
     }
-
-    private static float[]? Synthesize(string name) =>
-        name switch
-        {
-            "bgm" => Music.GameplayLoop(),
-            "title_bgm" => Music.TitleLoop(),
-            "title_pldKorvun" => Voices.TitleLeadIn(),
-            "title_punch_kor" => Punches.TitlePunch(301, 1.4f),
-            "title_punch_vun" => Punches.TitlePunch(302, 1.8f),
-            "button_start" => Effects.ButtonStart(),
-            "button_click" => Effects.ButtonClick(),
-            "button_back" => Effects.ButtonBack(),
-            "powerup_stamina" => Effects.PowerupStamina(),
-            "light_stop" => Effects.LightStop(),
-            "light_go" => Effects.LightGo(),
-            "react" => Effects.React(),
-            "button_berserk" => Effects.ButtonBerserk(),
-            "berserk_duration" => Effects.BerserkDuration(),
-            "auraExplode" => Effects.AuraExplode(),
-            "gameOver_scoreCount" => Effects.ScoreCount(),
-            "gameOver_goldCounted" => Effects.GoldCounted(),
-            "gameOver_highscore" => Effects.Highscore(),
-            _ when TitleTake(name) is int take => Voices.TitleVoice(take),
-            _ => null,
-        };
 
     /// <summary>
     /// A character's fifteen sounds: "hit1"–"hit5" (punches), "ouch1"–"ouch5" (the hero's cries) and
@@ -171,10 +136,12 @@ public static class BuiltInSounds
         return names.ToArray();
     }
 
-    private static int? TitleTake(string name) =>
-        name.StartsWith("title_voice", StringComparison.Ordinal)
-        && int.TryParse(name.AsSpan("title_voice".Length), out int take) && take is >= 1 and <= 8
-        && name.Length == "title_voice".Length + 1
-            ? take
-            : null;
+    private static IEnumerable<GeneralSound> TitleVoices()
+    {
+        for (int take = 1; take <= 8; take++)
+        {
+            int t = take;
+            yield return new GeneralSound("title_voice" + t, false, () => Voices.TitleVoice(t));
+        }
+    }
 }

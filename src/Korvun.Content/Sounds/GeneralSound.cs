@@ -1,10 +1,7 @@
 namespace Korvun.Content;
 
-/// <summary>
-/// One of the game's general sounds with the settings it is meant to play with: the mixer group it goes
-/// through ("Music" or "SFX"), whether it loops and its source volume.
-/// </summary>
-public sealed record GeneralSound(string name, string mixerGroup, bool loop, float volume)
+/// <summary>One of the general sounds the content makes: its name, whether it is made to loop seamlessly, and its synthesis.</summary>
+public sealed record GeneralSound(string name, bool loop, Func<float[]> synthesize)
 {
     /// <summary>The resource path the clip is registered under.</summary>
     public string path => BuiltInSounds.GeneralPrefix + name;

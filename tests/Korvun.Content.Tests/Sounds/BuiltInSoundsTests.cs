@@ -166,6 +166,7 @@ public class BuiltInSoundsTests
 
         Assert.True(mixer.GetFloat("bgmVol", out _));
         Assert.True(mixer.GetFloat("sfxVol", out _));
-        foreach (var sound in BuiltInSounds.general) Assert.NotNull(mixer.FindGroup(sound.mixerGroup));
+        Assert.NotNull(mixer.FindGroup(AudioMixer.MusicGroup));
+        Assert.NotNull(mixer.FindGroup(AudioMixer.SfxGroup));
     }
 }
