@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvun.Engine;
 using Korvun.Profile;
 using Korvun.UI;
@@ -22,16 +21,9 @@ public static class SceneTransitionLayout
 
     public static SceneTransition Build(Player player)
     {
-        var root = new SceneObject("SceneTransition");
-        root.AddComponent<Canvas>(c =>
-        {
-            c.referenceResolution = new Vector2(1920, 1080);
-            c.sortingOrder = SortingOrder;
-        });
-        var sheet = new SceneObject("Image - Fade");
-        sheet.transform.SetParent(root.transform);
-        sheet.AddComponent<RectTransform>(r => r.Stretch());
-        var image = sheet.AddComponent<Image>(i => i.color = Color.black);
+        var root = ScreenWidgets.Canvas("SceneTransition", SortingOrder);
+        var sheet = ScreenWidgets.Fill("Image - Fade", root.transform, Color.black);
+        var image = sheet.GetComponent<Image>()!;
 
         var fadeIn = root.AddComponent<Timeline>();
         fadeIn.AddActivation(sheet).Active(0f, FadeInSeconds);
