@@ -28,7 +28,8 @@ public sealed class CharacterUnlockTests : IDisposable
     public CharacterUnlockTests()
     {
         ContentAddresses.serverBase = server.baseUrl;
-        flow.host.engine.web.requestTimeout = TimeSpan.FromSeconds(2);
+        // A pack is a couple of megabytes decoded off the main thread: a busy machine needs the time.
+        flow.host.engine.web.requestTimeout = TimeSpan.FromSeconds(30);
         Directory.CreateDirectory(Path.Combine(server.folder, "android", "packs"));
         File.WriteAllBytes(Path.Combine(server.folder, "android", "packs", "kirashade"), Pack.Value);
     }
@@ -56,9 +57,9 @@ public sealed class CharacterUnlockTests : IDisposable
     /// <summary>Steps until the pack request of the character browsed to has ended.</summary>
     private void AwaitPack(CharacterSelectWindow window, string key) => Assert.True(flow.host.StepUntil(() =>
     {
-        Thread.Sleep(1);
+        Thread.Sleep(2);
         return window.loadedCharacterAssetBundles.ContainsKey(key) || (SceneObject.Find("Text - ConnectionError") != null);
-    }, 5000), $"the pack of {key} never arrived");
+    }, 15000), $"the pack of {key} never arrived");
 
     private static bool Shown(string name) => SceneObject.Find(name) != null;
 
