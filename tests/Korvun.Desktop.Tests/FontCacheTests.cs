@@ -20,12 +20,15 @@ public sealed class FontCacheTests : IDisposable
         string font = Path.Combine(deep, "DejaVuSans.ttf");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), font);
 
-        TestWindow.Open();
-        using var cache = new FontCache(font, null);
-        var loaded = cache.Get(isBold: false, 20, out float spacing);
+        var (loaded, spacing) = TestWindow.Run(() =>
+        {
+            using var cache = new FontCache(font, null);
+            var font20 = cache.Get(isBold: false, 20, out float spacing);
+            return ((font20.BaseSize, font20.Texture.Id), spacing);
+        });
         // The built-in font, the fallback, is 10 pixels high; the file was loaded at the size asked for.
         Assert.Equal(20, loaded.BaseSize);
-        Assert.NotEqual(0u, loaded.Texture.Id);
+        Assert.NotEqual(0u, loaded.Id);
         Assert.Equal(0f, spacing);
     }
 }

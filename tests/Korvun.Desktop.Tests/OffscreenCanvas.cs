@@ -18,15 +18,16 @@ public sealed unsafe class OffscreenCanvas : IDisposable
 
     public OffscreenCanvas(int width, int height)
     {
-        TestWindow.Open();
         this.width = width;
         this.height = height;
-        target = Raylib.LoadRenderTexture(width, height);
+        target = TestWindow.Run(() => Raylib.LoadRenderTexture(width, height));
     }
 
     private static string ShippedFont(string file) => Path.Combine(AppContext.BaseDirectory, "fonts", file);
 
-    public byte[] Draw(DrawList list)
+    public byte[] Draw(DrawList list) => TestWindow.Run(() => DrawHere(list));
+
+    private byte[] DrawHere(DrawList list)
     {
         Raylib.BeginTextureMode(target);
         renderer.Draw(list, height);
@@ -66,9 +67,9 @@ public sealed unsafe class OffscreenCanvas : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => TestWindow.Run(() =>
     {
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);
-    }
+    });
 }

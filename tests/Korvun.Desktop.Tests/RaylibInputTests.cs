@@ -22,7 +22,7 @@ public sealed class RaylibInputTests : IDisposable
         TestWindow.Open();
         x11 = new FakeX11Input();
         input = new RaylibInput();
-        windowAt = Raylib.GetWindowPosition();
+        windowAt = TestWindow.Run(Raylib.GetWindowPosition);
         Frames(3);
     }
 
@@ -91,8 +91,8 @@ public sealed class RaylibInputTests : IDisposable
     private void PointAt(int x, int y)
     {
         x11.MoveTo((int)windowAt.X + x, (int)windowAt.Y + y);
-        for (int i = 0; i < 30 && Raylib.GetMousePosition() != new Vector2(x, y); i++) Frames(1);
-        Assert.Equal(new Vector2(x, y), Raylib.GetMousePosition());
+        for (int i = 0; i < 30 && TestWindow.Run(Raylib.GetMousePosition) != new Vector2(x, y); i++) Frames(1);
+        Assert.Equal(new Vector2(x, y), TestWindow.Run(Raylib.GetMousePosition));
     }
 
     /// <summary>One frame as the window runs it: the events that arrived, then the engine's frame.</summary>
@@ -100,7 +100,7 @@ public sealed class RaylibInputTests : IDisposable
     {
         // The server has the events once the fake input returns; a moment lets them reach the window.
         Thread.Sleep(30);
-        Raylib.PollInputEvents();
+        TestWindow.Run(Raylib.PollInputEvents);
         input.Poll(engine);
         engine.Step(1 / 60f);
         var touches = new Touch[engine.input.touchCount];
@@ -112,9 +112,12 @@ public sealed class RaylibInputTests : IDisposable
     {
         for (int i = 0; i < n; i++)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
+            TestWindow.Run(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.EndDrawing();
+            });
             input.Poll(engine);
             engine.Step(1 / 60f);
         }
