@@ -61,9 +61,9 @@ public static class CharacterSelectScene
 
         // Browsing runs round the preview, on the left half of the screen.
         var left = new Vector2(0.27f, 0.5f);
-        Button("Button - Prev", windowObject.transform, new Vector2(-380f, -20f), new Vector2(110f, 110f), "<", Widgets.Cyan,
+        Button("Button - Prev", windowObject.transform, new Vector2(-340f, -20f), new Vector2(110f, 110f), "<", Widgets.Cyan,
             window.showPrevCharacter, anchor: left);
-        Button("Button - Next", windowObject.transform, new Vector2(380f, -20f), new Vector2(110f, 110f), ">", Widgets.Cyan,
+        Button("Button - Next", windowObject.transform, new Vector2(340f, -20f), new Vector2(110f, 110f), ">", Widgets.Cyan,
             window.showNextCharacter, anchor: left);
 
         var card = Widgets.WindowPanel("Panel - Character", windowObject.transform, new Vector2(0.72f, 0.5f), new Vector2(0f, -40f),
@@ -103,7 +103,9 @@ public static class CharacterSelectScene
         window.firstSelected = play.sceneObject;
 
         var loading = Widgets.Slider("Slider - Loading", card.transform, Center, new Vector2(0f, -220f), new Vector2(600f, 30f), 0f, 1f, Widgets.Cyan);
+        // A bar the player watches fill, not a control: no knob to suggest it can be dragged.
         loading.interactable = false;
+        loading.handleRect?.sceneObject.SetActive(false);
         window.loadingBar = loading.sceneObject;
         loading.sceneObject.SetActive(false);
         var error = Widgets.Label("Text - ConnectionError", card.transform, Center, new Vector2(0f, -60f), "CANNOT LOAD THIS FIGHTER", 40f, Widgets.Magenta);
