@@ -8,7 +8,7 @@ namespace Korvun.Desktop;
 
 /// <summary>
 /// The content server the game starts for itself when no server is set: the built content folder served
-/// on 127.0.0.1 at a free port. The folder is built once per content version, beside the executable when
+/// on 127.0.0.1, at the same port each run while it is free. The folder is built once per content version, beside the executable when
 /// that folder can be written and in the data folder otherwise. A missing folder is built when the first
 /// request arrives (a run that never opens the character select screen builds nothing), into a folder of
 /// its own that is moved into place whole; requests wait for it, so none is answered from half a build.
@@ -18,6 +18,8 @@ namespace Korvun.Desktop;
 public sealed class EmbeddedContentServer : IDisposable
 {
     public const string FolderName = "content";
+
+    public const int PreferredPort = 47300;
 
     private readonly Task<ContentServerHost> server;
     private readonly Lazy<Task> building;
@@ -44,9 +46,7 @@ public sealed class EmbeddedContentServer : IDisposable
         string folder = Path.Combine(root, ContentVersion());
         Directory.CreateDirectory(folder);
         var building = new Lazy<Task>(() => IsComplete(folder) ? Task.CompletedTask : Task.Run(() => BuildInto(folder, characters)));
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        socket.Listen(64);
+        var socket = Listen();
         string baseUrl = $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
         var server = Task.Run(async () =>
         {
@@ -63,6 +63,40 @@ public sealed class EmbeddedContentServer : IDisposable
         });
         Log.Info($"content server: {baseUrl} serving {folder}");
         return new EmbeddedContentServer(server, baseUrl, folder, building);
+    }
+
+    /// <summary>
+    /// The same port on every run when it is free, another free one when not: the pack cache knows a pack by
+    /// its whole address, so a port that changed from run to run would download and store every pack again.
+    /// </summary>
+    private static Socket Listen()
+    {
+        try
+        {
+            return Listen(PreferredPort);
+        }
+        catch (SocketException)
+        {
+            return Listen(0);
+        }
+    }
+
+    private static Socket Listen(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            // The last run's closed connections must not keep the port (elsewhere this option would let two servers share it).
+            if (!OperatingSystem.IsWindows()) socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            socket.Listen(64);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     public void Dispose()

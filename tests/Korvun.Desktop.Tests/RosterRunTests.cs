@@ -18,15 +18,20 @@ public sealed class RosterRunTests : IDisposable
         using (var warm = EmbeddedContentServer.Start(beside, DownloadableCharacters.Build)) await warm.build;
 
         string data = Path.Combine(folder, "data");
+        var stored = new List<string[]>();
         for (int visit = 0; visit < 2; visit++)
         {
             // In the window frames keep real time, so the requests have the seconds they need.
             var run = KorvunProcess.Run("--scene", "CharacterSelectScreen", "--frames", "240", "--data-dir", data,
                 "--screenshot", Path.Combine(folder, $"visit{visit}.png"));
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+            stored.Add([.. Directory.GetFiles(Path.Combine(data, "packs")).Select(Path.GetFileName).Order()!]);
         }
         var log = File.ReadAllLines(Path.Combine(data, "korvun.log"));
-        Assert.Contains(log, l => l.Contains("content server: http://127.0.0.1:"));
+        var servers = log.Where(l => l.Contains("content server: http://127.0.0.1:")).Select(l => l.Split(' ')[4]).ToArray();
+        Assert.Equal(2, servers.Length);
+        // A test running beside this one may hold the usual port; when both visits had it, the second stored nothing anew.
+        if (servers[0] == servers[1]) Assert.Equal(stored[0], stored[1]);
         foreach (var key in new[] { "tarbleKid", "kiraShade", "captainBrine", "unitVolt", "moreToCome" })
             Assert.Equal(2, log.Count(l => l.Contains(key + " got from AssetBundle!! url: ")));
         Assert.DoesNotContain(log, l => l.Contains("CharacterList Bundle failed to load."));

@@ -108,7 +108,9 @@ public static class CharacterSelectScene
         loading.handleRect?.sceneObject.SetActive(false);
         window.loadingBar = loading.sceneObject;
         loading.sceneObject.SetActive(false);
-        var error = Widgets.Label("Text - ConnectionError", card.transform, Center, new Vector2(0f, -60f), "CANNOT LOAD THIS FIGHTER", 40f, Widgets.Magenta);
+        // Where the fighter would stand, which stays empty when its pack cannot be fetched; the card has no
+        // room for it once the start controls are back.
+        var error = Widgets.Label("Text - ConnectionError", windowObject.transform, left, new Vector2(0f, -150f), "CANNOT LOAD THIS FIGHTER", 36f, Widgets.Magenta);
         window.connectionErrorMsg = error.sceneObject;
         error.sceneObject.SetActive(false);
         return window;
