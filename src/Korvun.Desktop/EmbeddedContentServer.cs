@@ -21,12 +21,17 @@ public sealed class EmbeddedContentServer : IDisposable
 
     public const int PreferredPort = 47300;
 
+    private const int LinuxSolSocket = 1;
+    private const int LinuxSoReuseAddr = 2;
+
     private readonly Task<ContentServerHost> server;
+    private readonly Socket listening;
     private readonly Lazy<Task> building;
 
-    private EmbeddedContentServer(Task<ContentServerHost> server, string baseUrl, string folder, Lazy<Task> building)
+    private EmbeddedContentServer(Task<ContentServerHost> server, Socket listening, string baseUrl, string folder, Lazy<Task> building)
     {
         this.server = server;
+        this.listening = listening;
         this.baseUrl = baseUrl;
         this.folder = folder;
         this.building = building;
@@ -62,7 +67,7 @@ public sealed class EmbeddedContentServer : IDisposable
             }
         });
         Log.Info($"content server: {baseUrl} serving {folder}");
-        return new EmbeddedContentServer(server, baseUrl, folder, building);
+        return new EmbeddedContentServer(server, socket, baseUrl, folder, building);
     }
 
     /// <summary>
@@ -86,8 +91,9 @@ public sealed class EmbeddedContentServer : IDisposable
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            // The last run's closed connections must not keep the port (elsewhere this option would let two servers share it).
-            if (!OperatingSystem.IsWindows()) socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+            // The last run's closed connections must not keep the port from the next run. The plain option
+            // is set raw: the portable one also lets a second server listen on the same port.
+            if (OperatingSystem.IsLinux()) socket.SetRawSocketOption(LinuxSolSocket, LinuxSoReuseAddr, BitConverter.GetBytes(1));
             socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
             socket.Listen(64);
             return socket;
@@ -109,6 +115,8 @@ public sealed class EmbeddedContentServer : IDisposable
         {
             // It never started; the warning was written then.
         }
+        // The server listens through a copy of the handle; the port stays taken until this one closes too.
+        listening.Dispose();
     }
 
     /// <summary>The versions of the content code and of the pack format: a change to either builds the folder anew.</summary>
