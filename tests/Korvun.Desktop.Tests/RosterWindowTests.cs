@@ -1,7 +1,5 @@
 using System.Globalization;
 using Korvun.Content.Characters;
-using Raylib_cs;
-
 namespace Korvun.Desktop.Tests;
 
 /// <summary>
@@ -11,8 +9,8 @@ namespace Korvun.Desktop.Tests;
 /// </summary>
 public sealed class RosterWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = ScreenshotPixels.Width;
+    private const int Height = ScreenshotPixels.Height;
     private const string Character = "kiraShade";
     private const string PackPath = "/android/packs/kirashade";
     private const int KiraPrice = 1500;
@@ -87,7 +85,7 @@ public sealed class RosterWindowTests : IDisposable
     private static readonly (int x0, int y0, int x1, int y1) Whole = (0, 0, Width, Height);
 
     /// <summary>Runs the executable, on <paramref name="server"/> when given, and returns the last frame (0xRRGGBB, rows from the top).</summary>
-    private unsafe int[] Shot(string name, string data, HeldPackServer? server, int frames, string[] script, params string[] extra)
+    private int[] Shot(string name, string data, HeldPackServer? server, int frames, string[] script, params string[] extra)
     {
         string shot = Path.Combine(shots, name + ".png");
         var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "7" };
@@ -101,20 +99,7 @@ public sealed class RosterWindowTests : IDisposable
         args.AddRange(extra);
         var run = KorvunProcess.Run([.. args]);
         Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            var colors = Raylib.LoadImageColors(image);
-            var pixels = new int[Width * Height];
-            for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i].R << 16 | colors[i].G << 8 | colors[i].B;
-            Raylib.UnloadImageColors(colors);
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return ScreenshotPixels.Read(shot);
     }
 
     /// <summary>The lines of the last run's log (each run of the executable starts with the data folder line).</summary>

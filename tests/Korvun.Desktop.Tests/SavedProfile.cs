@@ -1,4 +1,5 @@
 using Korvun.Engine;
+using Korvun.Gameplay;
 using Korvun.Profile;
 
 namespace Korvun.Desktop.Tests;
@@ -21,7 +22,9 @@ internal static class SavedProfile
 
     private static T In<T>(string folder, Func<T> action)
     {
+        // Loading a profile also sets the tutorial for the fights of this process; in-process fights of other tests expect it untouched.
         string previous = Platform.persistentDataPath;
+        bool tutorial = MyGame.tutorialEnabled;
         Platform.persistentDataPath = folder;
         try
         {
@@ -30,6 +33,7 @@ internal static class SavedProfile
         finally
         {
             Platform.persistentDataPath = previous;
+            MyGame.tutorialEnabled = tutorial;
         }
     }
 }

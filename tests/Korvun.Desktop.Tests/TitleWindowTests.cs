@@ -1,19 +1,16 @@
-using Raylib_cs;
-
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The title and its options window in a real window, checked by their screenshots.</summary>
 public sealed class TitleWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = ScreenshotPixels.Width;
 
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-title-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>Runs the title for a number of frames, with a script if given, and returns the last frame's pixels (0xRRGGBB, rows from the top).</summary>
-    private unsafe int[] Shot(string name, int frames, string? script)
+    private int[] Shot(string name, int frames, string? script)
     {
         string shot = Path.Combine(folder, name + ".png");
         var args = new List<string> { "--scene", "TitleScreen", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(folder, name) };
@@ -25,20 +22,7 @@ public sealed class TitleWindowTests : IDisposable
         }
         var run = KorvunProcess.Run([.. args]);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            var colors = Raylib.LoadImageColors(image);
-            var pixels = new int[Width * Height];
-            for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i].R << 16 | colors[i].G << 8 | colors[i].B;
-            Raylib.UnloadImageColors(colors);
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return ScreenshotPixels.Read(shot);
     }
 
     /// <summary>How many pixels of a box (pixels from the top left) are of a strong green, like the start button's face.</summary>
