@@ -17,7 +17,13 @@ if [ ! -e "$stamp" ] || [ -n "$(find src Directory.Build.props Directory.Package
     touch "$stamp"
 fi
 game=(dotnet src/Korvun.Desktop/bin/Release/net10.0/Korvun.Desktop.dll "$@")
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && command -v xvfb-run >/dev/null 2>&1; then
-    exec xvfb-run -a -s "-screen 0 1920x1080x24" "${game[@]}"
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]] && [[ " $* " != *" --help "* ]]; then
+    # No display: the virtual one, installed on a fresh Debian machine as the tests do.
+    if ! command -v xvfb-run >/dev/null 2>&1 && command -v apt-get >/dev/null 2>&1; then
+        as_root() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
+        echo "no display: installing xvfb to open the window in a virtual one" >&2
+        as_root apt-get update -q >/dev/null && as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q xvfb xauth libgl1 libgl1-mesa-dri >/dev/null
+    fi
+    if command -v xvfb-run >/dev/null 2>&1; then exec xvfb-run -a -s "-screen 0 1920x1080x24" "${game[@]}"; fi
 fi
 exec "${game[@]}"
