@@ -33,7 +33,10 @@ public sealed class RewardedVideoOverlay : Component
             i.color = Color.white;
             i.raycastTarget = false;
         });
-        var countdown = Widgets.Label("Text - RewardCountdown", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -60f), "", 44f, Widgets.Gold);
+        // The clip's own colours are gold and orange: without a dark plate the gold countdown vanishes into them.
+        Widgets.WindowPanel("Image - CountdownPlate", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(500f, 72f),
+            Widgets.Night, depth: 0f, cornerRadius: 36f);
+        var countdown = Widgets.Label("Text - RewardCountdown", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), "", 44f, Widgets.Gold);
         var skip = Widgets.Button("Button - SkipVideo", root.transform, new Vector2(1f, 0f), new Vector2(-190f, 90f), new Vector2(300f, 96f),
             "SKIP", Widgets.Slate, 44f);
         skip.sceneObject.AddComponent<BackKey>();
