@@ -72,9 +72,13 @@ internal sealed class FontCache : IDisposable
         Font font;
         // Sized to the path, however deep the folder it sits in; fonts load once per size step, not per frame.
         byte[] file = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        // Raylib warns about every glyph taller than the size step (an accented capital at a small step);
+        // the atlas holds such glyphs whole and they draw right, so the warning is only console noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         fixed (int* cps = codepoints)
         fixed (byte* name = file)
             font = Raylib.LoadFontEx((sbyte*)name, size, cps, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.Texture.Id == 0)
         {
             Log.Warning($"could not load the font {path}; drawing text with the built-in bitmap font");

@@ -26,4 +26,17 @@ public sealed class WindowStartTests : IDisposable
         // draws its first frame at once instead of standing black.
         Assert.True(window > audio, "the window opened before the game was ready\n" + string.Join('\n', lines));
     }
+
+    [Fact]
+    public void Small_texts_load_their_fonts_without_a_warning_on_the_console()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        // The select screen draws small labels in its first frames, at the size steps the loader warned about.
+        var run = KorvunProcess.Run("--scene", "CharacterSelectScreen", "--frames", "10", "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        var lines = (run.output + run.error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("fonts: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("FONT:", StringComparison.Ordinal));
+    }
 }
