@@ -10,11 +10,7 @@ public sealed class WindowStartTests : IDisposable
     [Fact]
     public void The_window_opens_once_the_game_is_ready_and_the_console_holds_only_the_games_own_lines()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
-        var run = KorvunProcess.Run("--scene", "tarbleKid", "--frames", "3", "--data-dir", Path.Combine(folder, "data"));
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
-        var lines = (run.output + run.error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = ConsoleLines("--scene", "tarbleKid", "--frames", "3");
 
         // Without a sound card the system's sound library printed dozens of lines of its own, and Raylib
         // one more, before the game's single line about it.
@@ -30,13 +26,20 @@ public sealed class WindowStartTests : IDisposable
     [Fact]
     public void Small_texts_load_their_fonts_without_a_warning_on_the_console()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
         // The select screen draws small labels in its first frames, at the size steps the loader warned about.
-        var run = KorvunProcess.Run("--scene", "CharacterSelectScreen", "--frames", "10", "--data-dir", Path.Combine(folder, "data"));
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
-        var lines = (run.output + run.error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var lines = ConsoleLines("--scene", "CharacterSelectScreen", "--frames", "10");
+
         Assert.Contains(lines, l => l.StartsWith("fonts: ", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("FONT:", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs the game in a window with its own data folder; the lines it wrote to the console.</summary>
+    private string[] ConsoleLines(params string[] args)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        var run = KorvunProcess.Run([.. args, "--data-dir", Path.Combine(folder, "data")]);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        return (run.output + run.error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 }
