@@ -52,7 +52,7 @@ public static class PackBenchmark
             {
                 foreach (var c in characters)
                 {
-                    string url = server.baseUrl + "/" + ContentBuilder.PacksFolder + "/" + ContentBuilder.PackName(c.key);
+                    string url = server.baseUrl + "/" + ContentBuilder.PacksFolder + "/" + c.packName;
                     var (frames, ms, request) = Time(host, engine.contentPacks.Request(url, 1u));
                     if (request.failed) throw new InvalidOperationException(request.error);
                     request.contentPack!.Unload();
@@ -63,7 +63,7 @@ public static class PackBenchmark
             Console.WriteLine($"roster, warm cache: median {Median(roster):0} frames over {roster.Count} visits");
             foreach (var c in characters)
             {
-                long bytes = new FileInfo(Path.Combine(root, "content", ContentBuilder.PacksFolder, ContentBuilder.PackName(c.key))).Length;
+                long bytes = new FileInfo(Path.Combine(root, "content", ContentBuilder.PacksFolder, c.packName)).Length;
                 Console.WriteLine($"pack {c.key} ({bytes / 1024} KiB): downloaded and stored in {cold[c.key].frames} frames ({cold[c.key].ms:0} ms), "
                     + $"from the cache in a median {Median(warm[c.key]):0} frames");
             }

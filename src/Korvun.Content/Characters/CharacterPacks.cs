@@ -4,18 +4,17 @@ using Korvun.Engine;
 namespace Korvun.Content.Characters;
 
 /// <summary>
-/// A character's content as a loaded pack held in memory, under the names the game looks for: "hero-" + K,
-/// "goon-" + K, "cs-" + K, "sounds-" + K and "background". The pack is named K in lower case, as a
-/// downloaded one is.
+/// A character's content as a loaded pack held in memory, under the same names a built pack carries
+/// (<see cref="CharacterContent"/>), so the game finds it as it finds a downloaded one.
 /// </summary>
 public static class CharacterPacks
 {
-    public static ContentPack InMemory(CharacterContent c) => new(c.key.ToLowerInvariant(), new Dictionary<string, Func<object>>
+    public static ContentPack InMemory(CharacterContent c) => new(c.packName, new Dictionary<string, Func<object>>
     {
-        ["hero-" + c.key] = () => ArmatureFactory.CreateTemplate("hero-" + c.key, c.hero, c.heroArmature),
-        ["goon-" + c.key] = () => ArmatureFactory.CreateTemplate("goon-" + c.key, c.goon, c.goonArmature),
-        ["cs-" + c.key] = () => ArmatureFactory.CreateTemplate("cs-" + c.key, c.preview, c.previewArmature),
-        ["sounds-" + c.key] = () => c.sounds,
-        ["background"] = () => c.background,
+        [c.heroAsset] = () => ArmatureFactory.CreateTemplate(c.heroAsset, c.hero, c.heroArmature),
+        [c.goonAsset] = () => ArmatureFactory.CreateTemplate(c.goonAsset, c.goon, c.goonArmature),
+        [c.previewAsset] = () => ArmatureFactory.CreateTemplate(c.previewAsset, c.preview, c.previewArmature),
+        [c.soundsAsset] = () => c.sounds,
+        [CharacterContent.BackgroundAsset] = () => c.background,
     });
 }

@@ -25,7 +25,7 @@ public static class ContentBuilder
     public static Hash128 Build(string folder, IReadOnlyList<CharacterContent> characters, string serverBase = DefaultServerBase)
     {
         foreach (var c in characters) CheckKey(c.key);
-        if (characters.Select(c => c.key.ToLowerInvariant()).Distinct().Count() != characters.Count)
+        if (characters.Select(c => c.packName).Distinct().Count() != characters.Count)
             throw new ArgumentException("two characters share a key", nameof(characters));
         string server = serverBase.TrimEnd('/');
 
@@ -37,9 +37,9 @@ public static class ContentBuilder
         for (int i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            string address = $"{server}/{PacksFolder}/{PackName(c.key)}";
+            string address = $"{server}/{PacksFolder}/{c.packName}";
             roster.AddText(c.key, RosterText(RosterEntry.Downloadable(c.displayName, c.price, c.characterLvl, PackVersion(packs[i]), address)));
-            Write(folder, PacksFolder, PackName(c.key), packs[i]);
+            Write(folder, PacksFolder, c.packName, packs[i]);
         }
         roster.AddText(BuiltInCharacter.Placeholder, RosterText(BuiltInCharacter.PlaceholderEntry));
         var rosterBytes = roster.ToBytes();
@@ -56,16 +56,14 @@ public static class ContentBuilder
     /// <summary>A character's pack: its name is the key in lower case, its assets named as the game looks them up.</summary>
     public static byte[] CharacterPack(CharacterContent c)
     {
-        var pack = new ContentPackWriter(PackName(c.key));
-        pack.AddTemplate("hero-" + c.key, c.hero, c.heroArmature);
-        pack.AddTemplate("goon-" + c.key, c.goon, c.goonArmature);
-        pack.AddTemplate("cs-" + c.key, c.preview, c.previewArmature);
-        pack.AddSoundSet("sounds-" + c.key, c.sounds);
-        pack.AddTexture("background", c.background);
+        var pack = new ContentPackWriter(c.packName);
+        pack.AddTemplate(c.heroAsset, c.hero, c.heroArmature);
+        pack.AddTemplate(c.goonAsset, c.goon, c.goonArmature);
+        pack.AddTemplate(c.previewAsset, c.preview, c.previewArmature);
+        pack.AddSoundSet(c.soundsAsset, c.sounds);
+        pack.AddTexture(CharacterContent.BackgroundAsset, c.background);
         return pack.ToBytes();
     }
-
-    public static string PackName(string key) => key.ToLowerInvariant();
 
     /// <summary>
     /// The manifest: a few lines of "label: value"; the sixth carries the roster pack's hash, which is

@@ -12,12 +12,7 @@ internal static class Overlay
 
     public static SceneObject Create(string name, int sortingOrder, Color? backdrop = null)
     {
-        var root = new SceneObject(name);
-        root.AddComponent<Canvas>(c =>
-        {
-            c.referenceResolution = new Vector2(1920, 1080);
-            c.sortingOrder = sortingOrder;
-        });
+        var root = Korvun.UI.Widgets.Canvas(name, sortingOrder);
         var dim = new SceneObject("Image - Backdrop");
         dim.transform.SetParent(root.transform);
         dim.AddComponent<RectTransform>(r => r.Stretch());
