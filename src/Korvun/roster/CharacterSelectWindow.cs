@@ -208,7 +208,7 @@ public sealed class CharacterSelectWindow : GenericWindow
         }
         ShowProgress(request);
         loadingBar?.SetActive(false);
-        if (player!.unlockedCharacters.ContainsKey(MyGame.selectedCharacter)) startGameGroup?.SetActive(true);
+        if (IsPlayable(MyGame.selectedCharacter)) startGameGroup?.SetActive(true);
     }
 
     private void ShowProgress(WebRequest request)
@@ -227,6 +227,13 @@ public sealed class CharacterSelectWindow : GenericWindow
 
     private bool IsOwned(string key) => player!.unlockedCharacters.ContainsKey(key);
 
+    /// <summary>
+    /// Owned, and its content at hand: the built-in character always, a downloaded one once its pack is loaded
+    /// in this visit. A fight started without the pack would have none of the character's art or sounds.
+    /// </summary>
+    private bool IsPlayable(string key) =>
+        IsOwned(key) && (key == MyGame.DefaultCharacter || loadedCharacterAssetBundles.ContainsKey(key));
+
     private void DisplayCharacter()
     {
         string s = MyGame.selectedCharacter;
@@ -236,7 +243,7 @@ public sealed class CharacterSelectWindow : GenericWindow
         if (loadedCharacters.TryGetValue(s, out var preview))
         {
             preview.SetActive(true);
-            if (IsOwned(s)) startGameGroup?.SetActive(true);
+            if (IsPlayable(s)) startGameGroup?.SetActive(true);
             if (loadedCharacterAssetBundles.TryGetValue(s, out var pack)) MyGame.characterAssetBundle = pack;
             currentDisplayedCharacter = s;
             characterDB = preview.GetComponentInChildren<Armature>();
@@ -288,6 +295,7 @@ public sealed class CharacterSelectWindow : GenericWindow
         Log.Info("LOADING CHARACTER: " + pack.name);
         loadedCharacterAssetBundles[characterString] = pack;
         if (pack.name == MyGame.selectedCharacter.ToLowerInvariant()) MyGame.characterAssetBundle = pack;
+        if (IsPlayable(MyGame.selectedCharacter)) startGameGroup?.SetActive(true);
         if (GameEngine.Current.scenes.activeSceneName == SceneNames.CharacterSelect)
         {
             var preview = AddPreview(characterString, pack.LoadAsset<Template>("cs-" + characterString));

@@ -171,6 +171,63 @@ public sealed class CharacterUnlockTests : IDisposable
         Assert.Equal(2, server.Hits(PackPath));
     }
 
+    /// <summary>How the content server fares during a visit by a player who owns the downloaded character.</summary>
+    public enum Outage
+    {
+        None,
+        AfterTheRoster,
+        WholeVisit,
+    }
+
+    [Theory]
+    [InlineData(Outage.None)]
+    [InlineData(Outage.AfterTheRoster)]
+    [InlineData(Outage.WholeVisit)]
+    public void An_owned_character_is_offered_to_play_only_when_its_pack_has_loaded(Outage outage)
+    {
+        server.Publish(("tarbleKid", Entry("tarbleKid", "TARBLE KID", 0)), (A, Entry(A, "KIRA SHADE", 5000)), ("moreToCome", "{}"));
+        flow.SaveProfile(p =>
+        {
+            p.isBrandNew = false;
+            p.unlockedCharacters[A] = new CharacterEntry("KIRA SHADE", 5000, 0, "HUMAN", 0, false, 3,
+                "http://127.0.0.1" + PackPath, "http://127.0.0.1" + PackPath);
+        });
+        var window = flow.VisitCharacterSelect();
+        if (outage == Outage.WholeVisit)
+        {
+            // The roster of the earlier visit comes from the cache; the character's pack was never fetched.
+            server.Stop();
+            window = flow.VisitCharacterSelect();
+            Assert.Contains(A, window.characterSelections);
+        }
+        if (outage == Outage.AfterTheRoster) server.Stop();
+
+        window.showNextCharacter();
+        Assert.False(Shown("StartGameGroup"));
+        AwaitPack(window, A);
+        flow.host.StepSeconds(0.5f);
+
+        if (outage == Outage.None)
+        {
+            Assert.False(Shown("Text - ConnectionError"));
+            flow.Click("Button - StartNormal");
+            flow.FramesUntilScene(SceneNames.Gameplay);
+            Assert.Same(window.loadedCharacterAssetBundles[A], MyGame.characterAssetBundle);
+            return;
+        }
+        Assert.True(Shown("Text - ConnectionError"), "no connection error for a pack that could not be fetched");
+        Assert.True(Shown("UnlockedGroup"), "the owned character's records are not shown");
+        Assert.False(Shown("StartGameGroup"), "play is offered for a character whose content is not loaded");
+        Assert.Equal(0, server.Hits(PackPath));
+        Assert.DoesNotContain(flow.analytics, e => e.name == "startBtnPressed");
+        Assert.Equal(SceneNames.CharacterSelect, flow.scene);
+
+        // Back on the built-in character, play is offered again.
+        window.showPrevCharacter();
+        Assert.True(Shown("StartGameGroup"));
+        Assert.False(Shown("Text - ConnectionError"));
+    }
+
     [Fact]
     public void The_next_visit_unloads_the_packs_of_the_last_and_takes_them_from_the_cache()
     {
