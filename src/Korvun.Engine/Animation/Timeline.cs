@@ -77,7 +77,7 @@ public sealed class Timeline : Component, IAnimated
     public void Animate(float deltaTime)
     {
         if (!isPlaying) return;
-        float dt = useUnscaledTime ? GameEngine.Current.time.unscaledDeltaTime : deltaTime;
+        float dt = useUnscaledTime ? engine.time.unscaledDeltaTime : deltaTime;
         time += dt;
         if (time < playDuration)
         {

@@ -141,7 +141,7 @@ public sealed class AudioSource : Component
         delayFrames = delay;
         fadeInLeft = loop || position > 0 ? StartFadeFrames : 0;
         state = delay > 0 ? State.Scheduled : State.Playing;
-        var engineAudio = GameEngine.Current.audio;
+        var engineAudio = engine.audio;
         if (system != engineAudio)
         {
             system = engineAudio;

@@ -18,6 +18,10 @@ public abstract class Component
 
     public string name => sceneObject.name;
 
+    /// <summary>The engine of the component's object; its routines run there whichever engine is current.</summary>
+    internal GameEngine engine =>
+        sceneObject.world?.engine ?? throw new InvalidOperationException($"\"{name}\" is a template's detached copy and belongs to no engine");
+
     internal bool awoken;
     internal bool started;
     internal bool enableHookRan;
@@ -63,8 +67,12 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => StartRoutine(null, routine);
 
     /// <summary>Starts a routine under a name, so that <see cref="StopRoutine(string)"/> can end it.</summary>
-    public Routine StartRoutine(string? routineName, IEnumerator routine) =>
-        GameEngine.Current.routines.Start(this, routineName, routine);
+    public Routine StartRoutine(string? routineName, IEnumerator routine)
+    {
+        var own = engine;
+        using var scope = own.Enter();
+        return own.routines.Start(this, routineName, routine);
+    }
 
     /// <summary>
     /// Runs a finished routine of this component again with a new body, keeping its name: a routine run per
@@ -73,11 +81,13 @@ public abstract class Component
     public void RestartRoutine(Routine routine, IEnumerator body)
     {
         if (routine.owner != this) throw new InvalidOperationException("a routine restarts only on the component it belongs to");
-        GameEngine.Current.routines.Restart(routine, body);
+        var own = engine;
+        using var scope = own.Enter();
+        own.routines.Restart(routine, body);
     }
 
     /// <summary>Ends every running routine of that name on this component.</summary>
-    public void StopRoutine(string routineName) => GameEngine.Current.routines.StopByName(this, routineName);
+    public void StopRoutine(string routineName) => engine.routines.StopByName(this, routineName);
 
     public void StopRoutine(Routine routine) => routine.Stop();
 }

@@ -14,7 +14,7 @@ public sealed class GameEngine
     {
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
-        world = new World();
+        world = new World(this);
         time = new EngineTime();
         input = new InputState();
         routines = new RoutineScheduler(time);
@@ -100,6 +100,20 @@ public sealed class GameEngine
 
     /// <summary>Makes this engine the current one again (a test that runs two).</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// Makes this engine current for work done on its behalf from outside its frame (its hooks, a template's
+    /// build, a routine's first steps) while another engine may be current, so that game code in there reaches
+    /// this engine through the static faces; disposing the scope makes the previous engine current again.
+    /// </summary>
+    internal EngineScope Enter()
+    {
+        var scope = new EngineScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal static void Restore(GameEngine? previous) => current = previous;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)

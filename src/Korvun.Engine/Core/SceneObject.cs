@@ -9,8 +9,11 @@ public sealed class SceneObject
     private bool activeSelfFlag = true;
     private bool activeInHierarchyFlag = true;
 
-    /// <summary>Creates an object at the root of the current scene.</summary>
-    public SceneObject(string name) : this(name, GameEngine.Current.world) { }
+    /// <summary>
+    /// Creates an object at the root of the current engine's target scene; inside the build of a template's
+    /// detached copy, a detached object like it.
+    /// </summary>
+    public SceneObject(string name) : this(name, Template.buildingDetached ? null : GameEngine.Current.world) { }
 
     internal SceneObject(string name, World? world)
     {
@@ -131,8 +134,8 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>Destroys the object and its children at the end of this frame.</summary>
-    public static void Destroy(SceneObject target) => GameEngine.Current.world.RequestDestroy(target);
+    /// <summary>Destroys the object and its children at the end of this frame of its own engine.</summary>
+    public static void Destroy(SceneObject target) => target.world?.RequestDestroy(target);
 
     public static SceneObject Instantiate(Template template, Vector3 position, Transform? parent = null) =>
         template.Instantiate(position, parent);

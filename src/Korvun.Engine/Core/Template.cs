@@ -10,6 +10,7 @@ public sealed class Template
 {
     private readonly Action<SceneObject> build;
     private SceneObject? prototype;
+    private static int detachedBuilds;
 
     public Template(string name, Action<SceneObject> build)
     {
@@ -18,6 +19,9 @@ public sealed class Template
     }
 
     public string name { get; }
+
+    /// <summary>Whether a detached copy is being built, so objects made now join no world and run no hooks.</summary>
+    internal static bool buildingDetached => detachedBuilds > 0;
 
     /// <summary>
     /// A component of the kind the template puts on its root, from a detached copy that never runs
@@ -28,14 +32,24 @@ public sealed class Template
         if (prototype == null)
         {
             prototype = new SceneObject(name, world: null);
-            build(prototype);
+            detachedBuilds++;
+            try
+            {
+                build(prototype);
+            }
+            finally
+            {
+                detachedBuilds--;
+            }
         }
         return prototype.GetComponent<T>();
     }
 
+    /// <summary>Builds the tree in the parent's engine, or without a parent in the current engine's target scene.</summary>
     public SceneObject Instantiate(Vector3 position, Transform? parent = null)
     {
-        var world = GameEngine.Current.world;
+        var world = parent?.sceneObject.world ?? GameEngine.Current.world;
+        using var scope = world.engine.Enter();
         world.BeginBatch();
         var root = new SceneObject(name, world);
         if (parent != null) root.transform.SetParent(parent);

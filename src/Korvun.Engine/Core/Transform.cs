@@ -35,6 +35,8 @@ public sealed class Transform
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("a transform cannot become its own descendant");
+        if (newParent != null && newParent.sceneObject.world != sceneObject.world)
+            throw new InvalidOperationException($"\"{sceneObject.name}\" cannot join \"{newParent.sceneObject.name}\": they belong to different engines");
         var oldParent = parent;
         parent?.children.Remove(this);
         parent = newParent;

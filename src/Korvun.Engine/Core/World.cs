@@ -1,8 +1,8 @@
 namespace Korvun.Engine;
 
 /// <summary>
-/// Every live object and component, the loaded scenes, and the bookkeeping of hooks: creation order,
-/// pending first frames, deferred destroys.
+/// Every live object and component of one engine, the loaded scenes, and the bookkeeping of hooks: creation
+/// order, pending first frames, deferred destroys.
 /// </summary>
 internal sealed class World
 {
@@ -17,12 +17,16 @@ internal sealed class World
     private int nextCreationIndex;
     private bool componentsDirty;
 
-    public World()
+    public World(GameEngine engine)
     {
+        this.engine = engine;
         persistentScene = new Scene("DontDestroyOnLoad");
         activeScene = new Scene("");
         targetScene = activeScene;
     }
+
+    /// <summary>The engine whose frame runs this world's hooks and routines.</summary>
+    public GameEngine engine { get; }
 
     public Scene activeScene { get; private set; }
 
@@ -95,6 +99,12 @@ internal sealed class World
     /// <summary>Runs the creation, enable and disable hooks a component is owed after a change.</summary>
     public void RefreshEnabled(Component c)
     {
+        using var scope = engine.Enter();
+        RunOwedHooks(c);
+    }
+
+    private void RunOwedHooks(Component c)
+    {
         if (batchDepth > 0 && !c.awoken) return;
         if (c.destroyed) return;
         bool objectActive = c.sceneObject.activeInHierarchy;
@@ -111,7 +121,7 @@ internal sealed class World
         if (want) c.RunOnEnable();
         else
         {
-            GameEngine.Current.routines.StopAll(c);
+            engine.routines.StopAll(c);
             c.RunOnDisable();
         }
     }
@@ -182,10 +192,10 @@ internal sealed class World
             if (c.enableHookRan)
             {
                 c.enableHookRan = false;
-                GameEngine.Current.routines.StopAll(c);
+                engine.routines.StopAll(c);
                 c.RunOnDisable();
             }
-            GameEngine.Current.routines.StopAll(c);
+            engine.routines.StopAll(c);
             if (c.awoken) c.RunOnDestroy();
             c.destroyed = true;
         }

@@ -44,6 +44,7 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         Require(name);
+        using var scope = engine.Enter();
         var old = engine.world.activeScene.name;
         engine.world.ReplaceActiveScene(name);
         engine.world.BeginBatch();

@@ -58,7 +58,7 @@ public sealed class EventSystem : Component
     protected override void OnEnable()
     {
         active = this;
-        activeEngine = GameEngine.Current;
+        activeEngine = engine;
     }
 
     protected override void OnDisable()
@@ -97,7 +97,7 @@ public sealed class EventSystem : Component
     private void CollectCanvases()
     {
         canvases.Clear();
-        var renderables = GameEngine.Current.world.renderableComponents;
+        var renderables = sceneObject.world!.renderableComponents;
         for (int i = renderables.Count - 1; i >= 0; i--)
         {
             if (renderables[i] is not Canvas c || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
@@ -256,7 +256,7 @@ public sealed class EventSystem : Component
     private void CollectNavigable()
     {
         navigable.Clear();
-        var all = GameEngine.Current.world.allComponents;
+        var all = sceneObject.world!.allComponents;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Selectable s || !s.isActiveAndEnabled || !s.interactable) continue;

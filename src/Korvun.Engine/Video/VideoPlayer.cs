@@ -193,7 +193,7 @@ public sealed class VideoPlayer : Component, IRenderable
     }
 
     /// <summary>Decoding is waited for, as the engine's host steps at a fixed time; see <see cref="GameEngine.fixedTimeStep"/>.</summary>
-    private static bool inStep => GameEngine.Current.fixedTimeStep;
+    private bool inStep => engine.fixedTimeStep;
 
     private const int LongestWaitMs = 120_000;
 
@@ -225,7 +225,7 @@ public sealed class VideoPlayer : Component, IRenderable
         }
         if (state != State.Playing) return;
         if (sound is { isPlaying: true }) clock = sound.timeSamples / (double)AudioClip.SampleRate;
-        else clock += GameEngine.Current.time.unscaledDeltaTime;
+        else clock += engine.time.unscaledDeltaTime;
         if (clock >= lengthValue)
         {
             clock = lengthValue;
