@@ -27,6 +27,8 @@ public sealed class Canvas : Component, IRenderable
     /// <summary>Canvases with a higher order draw on top and catch touches first.</summary>
     public int sortingOrder;
 
+    private readonly CanvasLayout layout = new();
+
     protected override void Awake()
     {
         if (!(referenceResolution.X > 0f) || !(referenceResolution.Y > 0f))
@@ -83,52 +85,35 @@ public sealed class Canvas : Component, IRenderable
     {
         if (!isRootCanvas) return;
         float s = ScaleFor(context.screenWidth, context.screenHeight);
-        var canvasRect = new Rect(0f, 0f, context.screenWidth / s, context.screenHeight / s);
-        DrawTree(transform, canvasRect, Matrix3x2.Identity, Matrix3x2.CreateScale(s), s, list);
-    }
-
-    private void DrawTree(Transform node, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen, float s, DrawList list)
-    {
-        var toScreen = toCanvas * canvasToScreen;
-        var components = node.sceneObject.componentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.isActiveAndEnabled)
-                g.Draw(list, rect, toScreen, s, sortingOrder);
-        var children = node.childList;
-        for (int i = 0; i < children.Count; i++)
+        layout.Refresh(transform, new Rect(0f, 0f, context.screenWidth / s, context.screenHeight / s), s);
+        for (int i = 0; i < layout.count; i++)
         {
-            var child = children[i];
-            if (!child.sceneObject.activeInHierarchy) continue;
-            UILayout.Child(child, rect, toCanvas, out var childRect, out var childToCanvas);
-            DrawTree(child, childRect, childToCanvas, canvasToScreen, s, list);
+            ref readonly var node = ref layout[i];
+            int end = node.firstGraphic + node.graphicCount;
+            for (int k = node.firstGraphic; k < end; k++)
+            {
+                var g = layout.GraphicAt(k);
+                if (g.isActiveAndEnabled) g.Draw(list, node.rect, node.toScreen, s, sortingOrder);
+            }
         }
     }
 
     /// <summary>Adds, in drawing order, every object of the subtree under the point that catches touches.</summary>
     internal void Raycast(Vector2 screenPoint, List<SceneObject> hits)
     {
-        var canvasRect = rect;
-        RaycastTree(transform, canvasRect, Matrix3x2.Identity, Matrix3x2.CreateScale(scaleFactor), screenPoint, hits);
-    }
-
-    private static void RaycastTree(Transform node, in Rect rect, in Matrix3x2 toCanvas, in Matrix3x2 canvasToScreen, Vector2 point, List<SceneObject> hits)
-    {
-        var components = node.sceneObject.componentList;
-        for (int i = 0; i < components.Count; i++)
+        float s = scaleFactor;
+        layout.Refresh(transform, rect, s);
+        for (int i = 0; i < layout.count; i++)
         {
-            if (components[i] is Graphic { raycastTarget: true } g && g.isActiveAndEnabled)
+            ref readonly var node = ref layout[i];
+            int end = node.firstGraphic + node.graphicCount;
+            for (int k = node.firstGraphic; k < end; k++)
             {
-                if (UILayout.Hit(rect, toCanvas * canvasToScreen, point)) hits.Add(node.sceneObject);
+                var g = layout.GraphicAt(k);
+                if (!g.raycastTarget || !g.isActiveAndEnabled) continue;
+                if (UILayout.Hit(node.rect, node.toScreen, screenPoint)) hits.Add(node.transform.sceneObject);
                 break;
             }
-        }
-        var children = node.childList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.sceneObject.activeInHierarchy) continue;
-            UILayout.Child(child, rect, toCanvas, out var childRect, out var childToCanvas);
-            RaycastTree(child, childRect, childToCanvas, canvasToScreen, point, hits);
         }
     }
 }

@@ -52,9 +52,12 @@ internal static class UILayout
     }
 
     /// <summary>A child's rectangle (in its own space) and mapping, from its parent's.</summary>
-    public static void Child(Transform child, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas)
+    public static void Child(Transform child, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas) =>
+        Child(child, child.sceneObject.GetComponent<RectTransform>(), parentRect, parentToCanvas, out rect, out toCanvas);
+
+    /// <summary>As above, with the child's rect transform (or none) already looked up.</summary>
+    public static void Child(Transform child, RectTransform? rt, in Rect parentRect, in Matrix3x2 parentToCanvas, out Rect rect, out Matrix3x2 toCanvas)
     {
-        var rt = child.sceneObject.GetComponent<RectTransform>();
         Vector2 origin;
         if (rt == null)
         {
