@@ -93,7 +93,7 @@ public sealed class Canvas : Component, IRenderable
             for (int k = node.firstGraphic; k < end; k++)
             {
                 var g = layout.GraphicAt(k);
-                if (g.isActiveAndEnabled) g.Draw(list, node.rect, node.toScreen, s, sortingOrder);
+                if (g.isActiveAndEnabled) g.Draw(list, layout, node, s, sortingOrder);
             }
         }
     }

@@ -18,6 +18,7 @@ internal sealed class CanvasLayout
     private int graphicCount;
     private Rect rootRect;
     private float rootScale = float.NaN;
+    private int layouts;
 
     public int count => nodeCount;
 
@@ -38,6 +39,7 @@ internal sealed class CanvasLayout
             entry.rect = canvasRect;
             entry.toCanvas = Matrix3x2.Identity;
             entry.toScreen = Matrix3x2.CreateScale(scale);
+            entry.layoutId = ++layouts;
         }
         entry.changed = rootChanged || rebuilt;
         VisitChildren(root, 0, ref n, ref g);
@@ -64,6 +66,7 @@ internal sealed class CanvasLayout
                 entry.inputs = inputs;
                 UILayout.Child(child, entry.rectTransform, parent.rect, parent.toCanvas, out entry.rect, out entry.toCanvas);
                 entry.toScreen = entry.toCanvas * Matrix3x2.CreateScale(rootScale);
+                entry.layoutId = ++layouts;
                 entry.changed = true;
             }
             else entry.changed = false;
@@ -114,5 +117,7 @@ internal sealed class CanvasLayout
         public Matrix3x2 toScreen;
         /// <summary>Laid out anew on this pass, so its children must be too.</summary>
         public bool changed;
+        /// <summary>Different every time the entry is laid out anew: what a graphic drew for one id it may draw again.</summary>
+        public int layoutId;
     }
 }

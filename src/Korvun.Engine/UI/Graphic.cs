@@ -29,4 +29,37 @@ public abstract class Graphic : Component, IColorTarget
     internal virtual float pressedSink => 0f;
 
     internal abstract void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder);
+
+    /// <summary>Whether the element looks as it did when <see cref="KeepLooks"/> last ran.</summary>
+    private protected abstract bool LooksAsKept();
+
+    /// <summary>Remembers what the element's commands depend on besides its place.</summary>
+    private protected abstract void KeepLooks();
+
+    // The commands of the last draw and what they were made for: an element whose looks and layout have
+    // not changed since is drawn by copying them.
+    private DrawCommand[] kept = [];
+    private int keptCount;
+    private CanvasLayout? keptLayout;
+    private int keptLayoutId;
+    private int keptSortingOrder;
+
+    /// <summary>Draws into the rectangle of a canvas's laid-out object, copying the last frame's commands when nothing they depend on changed.</summary>
+    internal void Draw(DrawList list, CanvasLayout layout, in CanvasLayout.Node node, float canvasScale, int sortingOrder)
+    {
+        if (keptLayout == layout && keptLayoutId == node.layoutId && keptSortingOrder == sortingOrder && LooksAsKept())
+        {
+            for (int i = 0; i < keptCount; i++) list.Add(kept[i]);
+            return;
+        }
+        int start = list.count;
+        Draw(list, node.rect, node.toScreen, canvasScale, sortingOrder);
+        keptCount = list.count - start;
+        if (kept.Length < keptCount) kept = new DrawCommand[keptCount];
+        for (int i = 0; i < keptCount; i++) kept[i] = list[start + i];
+        keptLayout = layout;
+        keptLayoutId = node.layoutId;
+        keptSortingOrder = sortingOrder;
+        KeepLooks();
+    }
 }

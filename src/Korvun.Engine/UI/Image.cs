@@ -7,6 +7,17 @@ public sealed class Image : Graphic
 {
     public Sprite? sprite;
 
+    private Color keptColor;
+    private Sprite? keptSprite;
+
+    private protected override bool LooksAsKept() => drawnColor == keptColor && sprite == keptSprite;
+
+    private protected override void KeepLooks()
+    {
+        keptColor = drawnColor;
+        keptSprite = sprite;
+    }
+
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {
         var c = drawnColor;

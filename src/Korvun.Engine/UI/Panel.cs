@@ -39,6 +39,7 @@ public sealed class Panel : Graphic
     private Shape? ink, focus, face, gloss;
     private Vector2 builtSize;
     private Vector4 builtStyle;
+    private Looks kept;
 
     internal override bool ShowState(SelectionState shown, bool selected)
     {
@@ -48,6 +49,14 @@ public sealed class Panel : Graphic
     }
 
     internal override float pressedSink => depth * 0.75f;
+
+    private Looks Now() => new(drawnColor, state, focused, new Vector4(cornerRadius, depth, outline, sheen), inkColor, shadowColor, focusColor);
+
+    private protected override bool LooksAsKept() => Now() == kept;
+
+    private protected override void KeepLooks() => kept = Now();
+
+    private readonly record struct Looks(Color color, SelectionState state, bool focused, Vector4 style, Color ink, Color shadow, Color focus);
 
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {

@@ -17,6 +17,9 @@ public sealed class Text : Graphic
     private int charCount;
     private bool showsChars;
     private string? charsString;
+    // Counts every change of the characters, so a kept frame knows the buffer's content is not what it drew.
+    private int charsVersion;
+    private Looks kept;
 
     public Text() => raycastTarget = false;
 
@@ -52,6 +55,7 @@ public sealed class Text : Graphic
 
     private void ShowChars()
     {
+        charsVersion++;
         showsChars = true;
         charsString = null;
         shown = null;
@@ -69,6 +73,15 @@ public sealed class Text : Graphic
 
     /// <summary>In canvas units, y up.</summary>
     public Vector2 shadowOffset = new(3f, -4f);
+
+    private Looks Now() => new(drawnColor, shown, showsChars, charsVersion, fontSize, alignment, bold, shadowColor, shadowOffset);
+
+    private protected override bool LooksAsKept() => Now() == kept;
+
+    private protected override void KeepLooks() => kept = Now();
+
+    private readonly record struct Looks(Color color, string? shown, bool showsChars, int charsVersion, float fontSize,
+        TextAnchor alignment, bool bold, Color shadowColor, Vector2 shadowOffset);
 
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {

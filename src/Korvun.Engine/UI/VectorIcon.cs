@@ -12,6 +12,24 @@ public sealed class VectorIcon : Graphic
 
     public VectorIcon() => raycastTarget = false;
 
+    private Color keptColor;
+    private Shape[] keptShapes = [];
+
+    private protected override bool LooksAsKept()
+    {
+        if (drawnColor != keptColor || shapes.Length != keptShapes.Length) return false;
+        for (int i = 0; i < shapes.Length; i++)
+            if (shapes[i] != keptShapes[i]) return false;
+        return true;
+    }
+
+    private protected override void KeepLooks()
+    {
+        keptColor = drawnColor;
+        if (keptShapes.Length != shapes.Length) keptShapes = new Shape[shapes.Length];
+        shapes.CopyTo(keptShapes, 0);
+    }
+
     internal override void Draw(DrawList list, in Rect rect, in Matrix3x2 toScreen, float canvasScale, int sortingOrder)
     {
         var c = drawnColor;

@@ -4,50 +4,46 @@ using Korvun.Engine;
 namespace Korvun.Engine.Tests.UI;
 
 /// <summary>
-/// The canvas keeps each widget's layout while nothing it depends on changes. Every case draws a small HUD,
-/// changes one thing, and checks the next frame against the layout worked out from scratch (the rect
-/// transforms' own properties, which keep nothing), and that the change did show.
+/// The canvas keeps each widget's layout, and the commands it drew, while nothing they depend on changes. Every
+/// case draws a small HUD, changes one thing, and checks the next frame against the HUD drawn from scratch
+/// (each graphic drawn into a list of its own at the place the rect transforms' own properties, which keep
+/// nothing, give it), and that the change did show.
 /// </summary>
 public class LayoutCacheTests
 {
-    private static readonly Color Blue = new(0, 0, 1), Magenta = new(1, 0, 1), Cyan = new(0, 1, 1);
-
     /// <summary>
-    /// A panel holding a box with a label and a second box pinned to the panel's right edge, a bare object
-    /// with no graphic, and a corner box pinned to the top right of the screen; each image has its own colour.
+    /// A panel holding a box with a label, a second box pinned to the panel's right edge and a button; a bare
+    /// object with no graphic; and a corner box pinned to the top right of the screen with an icon in it.
     /// </summary>
     private sealed class Hud
     {
         public readonly UIScene ui = new(2560, 1080);
         public readonly SceneObject panel, box, other, side, bare;
         public readonly Text label;
-        public readonly Dictionary<Color, string> names = new();
+        public readonly Panel button;
+        public readonly VectorIcon icon;
 
         public Hud()
         {
-            panel = Image("panel", ui.canvas.sceneObject, 100, 100, 800, 400, Color.red);
-            box = Image("box", panel, 50, 50, 200, 100, Color.green);
+            panel = UIScene.Child("panel", ui.canvas.sceneObject, 100, 100, 800, 400);
+            panel.GetComponent<Image>()!.color = Color.red;
+            box = UIScene.Child("box", panel, 50, 50, 200, 100);
             var labelObject = new SceneObject("label");
             labelObject.transform.SetParent(box.transform);
             labelObject.AddComponent<RectTransform>(r => r.Stretch());
             label = labelObject.AddComponent<Text>(t => t.text = "12");
-            other = Image("other", panel, -50, 50, 100, 100, Blue);
+            other = UIScene.Child("other", panel, -50, 50, 100, 100);
             Pin(other, new Vector2(1f, 0f));
+            button = UIScene.Child("button", panel, 420, 20, 200, 60, image: false).AddComponent<Panel>();
             bare = UIScene.Child("bare", ui.canvas.sceneObject, 1200, 300, 100, 100, image: false);
-            side = Image("side", ui.canvas.sceneObject, 0, 0, 300, 200, Color.yellow);
+            side = UIScene.Child("side", ui.canvas.sceneObject, 0, 0, 300, 200);
             Pin(side, Vector2.One);
+            icon = UIScene.Child("icon", side, 20, 20, 100, 100, image: false).AddComponent<VectorIcon>();
+            icon.shapes = [Shape.Rect(0, 0, 1, 1, Color.white), Shape.Circle(new Vector2(0.5f, 0.5f), 0.3f, Color.green)];
             ui.host.Step();
         }
 
         public RectTransform Rt(SceneObject o) => o.GetComponent<RectTransform>()!;
-
-        public SceneObject Image(string name, SceneObject parent, float x, float y, float w, float h, Color color)
-        {
-            var o = UIScene.Child(name, parent, x, y, w, h);
-            o.GetComponent<Image>()!.color = color;
-            names[color] = name;
-            return o;
-        }
 
         private void Pin(SceneObject o, Vector2 corner)
         {
@@ -55,42 +51,56 @@ public class LayoutCacheTests
             rt.anchorMin = rt.anchorMax = rt.pivot = corner;
         }
 
-        /// <summary>What the frame drew, by widget: its command's transform, and the text for the label.</summary>
-        public Dictionary<string, (Matrix3x2 transform, string? text)> Drawn()
+        /// <summary>The UI commands of the last frame.</summary>
+        public List<Command> Drawn()
         {
             var list = ui.host.engine.drawList;
-            var drawn = new Dictionary<string, (Matrix3x2, string?)>();
+            var drawn = new List<Command>();
             for (int i = 0; i < list.count; i++)
-            {
-                var c = list[i];
-                string name = c.kind == DrawKind.Text ? "label" : names[c.color];
-                drawn.Add(name, (c.transform, c.kind == DrawKind.Text ? c.textSpan.ToString() : null));
-            }
+                if (list[i].layer == 1) drawn.Add(Command.Of(list[i]));
             return drawn;
         }
 
-        /// <summary>What should be drawn now, worked out from scratch for every visible widget.</summary>
-        public Dictionary<string, (Matrix3x2 transform, string? text)> Expected()
+        /// <summary>The HUD drawn from scratch: every active graphic in drawing order, laid out by its own rect transform.</summary>
+        public List<Command> Expected()
         {
-            var expected = new Dictionary<string, (Matrix3x2, string?)>();
-            foreach (var (color, name) in names)
-            {
-                var o = SceneObject.Find(name);
-                var image = o?.GetComponent<Image>();
-                if (image == null || !image.isActiveAndEnabled) continue;
-                var rt = Rt(o!);
-                var r = rt.rect;
-                expected.Add(name, (Matrix3x2.CreateScale(r.width, r.height) * Matrix3x2.CreateTranslation(r.x, r.y) * rt.localToScreen, null));
-            }
-            if (label.isActiveAndEnabled)
-            {
-                var rt = Rt(label.sceneObject);
-                var r = rt.rect;
-                float s = ui.canvas.scaleFactor;
-                expected.Add("label", (Matrix3x2.CreateScale(1f / s) * Matrix3x2.CreateTranslation(r.x, r.y) * rt.localToScreen, label.text));
-            }
+            var engine = ui.host.engine;
+            var list = new DrawList();
+            list.Clear(engine.screenWidth, engine.screenHeight);
+            DrawFromScratch(ui.canvas.transform, list);
+            var expected = new List<Command>();
+            for (int i = 0; i < list.count; i++) expected.Add(Command.Of(list[i]));
             return expected;
         }
+
+        private void DrawFromScratch(Transform node, DrawList list)
+        {
+            var canvas = ui.canvas;
+            foreach (var g in node.sceneObject.componentList.OfType<Graphic>().Where(g => g.isActiveAndEnabled))
+            {
+                var rt = node.sceneObject.GetComponent<RectTransform>();
+                var rect = rt?.rect ?? canvas.rect;
+                var toScreen = rt?.localToScreen ?? Matrix3x2.CreateScale(canvas.scaleFactor);
+                g.Draw(list, rect, toScreen, canvas.scaleFactor, canvas.sortingOrder);
+            }
+            foreach (var child in node.childList.Where(c => c.sceneObject.activeInHierarchy)) DrawFromScratch(child, list);
+        }
+    }
+
+    /// <summary>What a UI command shows.</summary>
+    private readonly record struct Command(DrawKind kind, int sortingOrder, Matrix3x2 transform, Color color, Shape? shape,
+        Sprite? sprite, string text, float fontSize, Vector2 textBox, TextAnchor textAnchor, bool bold)
+    {
+        public static Command Of(in DrawCommand c) =>
+            new(c.kind, c.sortingOrder, c.transform, c.color, c.shape, c.sprite, c.textSpan.ToString(), c.fontSize, c.textBox, c.textAnchor, c.bold);
+
+        public bool Near(Command o) =>
+            kind == o.kind && sortingOrder == o.sortingOrder && Close(transform, o.transform) && color == o.color && shape == o.shape
+            && sprite == o.sprite && text == o.text && fontSize == o.fontSize && textBox == o.textBox && textAnchor == o.textAnchor && bold == o.bold;
+
+        private static bool Close(Matrix3x2 a, Matrix3x2 b) =>
+            MathF.Abs(a.M11 - b.M11) < 1e-3f && MathF.Abs(a.M12 - b.M12) < 1e-3f && MathF.Abs(a.M21 - b.M21) < 1e-3f
+            && MathF.Abs(a.M22 - b.M22) < 1e-3f && MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f;
     }
 
     private static readonly Dictionary<string, Action<Hud>> Changes = new()
@@ -123,12 +133,44 @@ public class LayoutCacheTests
             h.ui.host.Step();
             h.box.SetActive(true);
         },
-        ["a new widget drawn before the corner box"] = h => h.Image("added", h.panel, 600, 200, 80, 80, Magenta),
-        ["an image added to a bare object"] = h =>
+        ["the box's image switched back on after its parent moved"] = h =>
         {
-            h.bare.AddComponent<Image>().color = Cyan;
-            h.names[Cyan] = "bare";
+            h.box.GetComponent<Image>()!.enabled = false;
+            h.ui.host.Step();
+            h.Rt(h.panel).anchoredPosition = new Vector2(300, 150);
+            h.ui.host.Step();
+            h.box.GetComponent<Image>()!.enabled = true;
         },
+        ["a new widget drawn before the corner box"] = h => UIScene.Child("added", h.panel, 600, 200, 80, 80),
+        ["an image added to a bare object"] = h => h.bare.AddComponent<Image>(),
+        ["the box's colour"] = h => h.box.GetComponent<Image>()!.color = Color.yellow,
+        ["the box's sprite"] = h => h.box.GetComponent<Image>()!.sprite = new Sprite(new Texture("t", 2, 2, new byte[16]), new RectI(0, 0, 2, 2), 100f),
+        ["a control's tint on the box"] = h => h.box.GetComponent<Image>()!.SetTint(new Color(0.5f, 0.5f, 0.5f)),
+        ["the label's characters growing"] = h =>
+        {
+            h.label.SetChars("7");
+            h.ui.host.Step();
+            h.label.SetChars("7777");
+        },
+        ["the label's font size"] = h => h.label.fontSize = 20f,
+        ["the label's alignment"] = h => h.label.alignment = TextAnchor.MiddleCenter,
+        ["the label in bold"] = h => h.label.bold = true,
+        ["the label's shadow"] = h => h.label.shadowColor = Color.black,
+        ["the label's shadow offset"] = h =>
+        {
+            h.label.shadowColor = Color.black;
+            h.ui.host.Step();
+            h.label.shadowOffset = new Vector2(6f, -6f);
+        },
+        ["the button pressed"] = h => h.button.ShowState(SelectionState.Pressed, false),
+        ["the button focused"] = h => h.button.ShowState(SelectionState.Normal, true),
+        ["the button's corners"] = h => h.button.cornerRadius = 30f,
+        ["the button's depth"] = h => h.button.depth = 2f,
+        ["the button's ink"] = h => h.button.inkColor = Color.white,
+        ["the button's sheen"] = h => h.button.sheen = 0f,
+        ["the icon's shapes"] = h => h.icon.shapes = [Shape.Rect(0, 0, 1, 1, Color.red)],
+        ["one shape of the icon"] = h => h.icon.shapes[1] = Shape.Rect(0, 0, 0.5f, 0.5f, Color.white),
+        ["the canvas's sorting order"] = h => h.ui.canvas.sortingOrder = 3,
         ["the box destroyed"] = h =>
         {
             SceneObject.Destroy(h.box);
@@ -154,14 +196,14 @@ public class LayoutCacheTests
     {
         var hud = new Hud();
         var before = hud.Drawn();
-        Assert.Equal(Sorted(hud.Expected()), Sorted(before), Near);
+        AssertSame(hud.Expected(), before);
 
         Changes[change](hud);
         hud.ui.host.Step();
 
         var after = hud.Drawn();
-        Assert.Equal(Sorted(hud.Expected()), Sorted(after), Near);
-        Assert.NotEqual(Sorted(before), Sorted(after), Near);
+        AssertSame(hud.Expected(), after);
+        Assert.False(before.Count == after.Count && before.Zip(after).All(p => p.First.Near(p.Second)), "the change did not show");
     }
 
     [Theory]
@@ -195,17 +237,13 @@ public class LayoutCacheTests
                 hud.ui.host.Step();
             }
         }));
-        Assert.Equal(hud.Expected()["box"].transform, hud.Drawn()["box"].transform);
+        AssertSame(hud.Expected(), hud.Drawn());
     }
 
-    private static List<(string name, Matrix3x2 transform, string? text)> Sorted(Dictionary<string, (Matrix3x2 transform, string? text)> d) =>
-        d.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value.transform, p.Value.text)).ToList();
-
-    private static readonly IEqualityComparer<(string name, Matrix3x2 transform, string? text)> Near =
-        EqualityComparer<(string name, Matrix3x2 transform, string? text)>.Create((a, b) =>
-            a.name == b.name && a.text == b.text && Close(a.transform, b.transform), _ => 0);
-
-    private static bool Close(Matrix3x2 a, Matrix3x2 b) =>
-        MathF.Abs(a.M11 - b.M11) < 1e-3f && MathF.Abs(a.M12 - b.M12) < 1e-3f && MathF.Abs(a.M21 - b.M21) < 1e-3f
-        && MathF.Abs(a.M22 - b.M22) < 1e-3f && MathF.Abs(a.M31 - b.M31) < 1e-2f && MathF.Abs(a.M32 - b.M32) < 1e-2f;
+    private static void AssertSame(List<Command> expected, List<Command> drawn)
+    {
+        Assert.Equal(expected.Count, drawn.Count);
+        for (int i = 0; i < expected.Count; i++)
+            Assert.True(expected[i].Near(drawn[i]), $"command {i}: expected {expected[i]}, drawn {drawn[i]}");
+    }
 }
