@@ -73,22 +73,50 @@ public sealed class DrawList
         return ref command;
     }
 
+    /// <summary>Appends copies of commands made for an earlier frame, in their order.</summary>
+    internal void AppendCopies(ReadOnlySpan<DrawCommand> made)
+    {
+        while (count + made.Length > commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+            Array.Resize(ref order, commands.Length);
+        }
+        made.CopyTo(commands.AsSpan(count));
+        for (int i = 0; i < made.Length; i++)
+        {
+            commands[count].sequence = count;
+            order[count] = count;
+            count++;
+        }
+    }
+
+    /// <summary>The commands appended since the list held <paramref name="start"/>, in submission order.</summary>
+    internal ReadOnlySpan<DrawCommand> AppendedSince(int start) => commands.AsSpan(start, count - start);
+
+    /// <summary>The size <see cref="Clear(int, int)"/> gave, which decides what is culled.</summary>
+    internal Vector2 screenSize => new(screenWidth, screenHeight);
+
     /// <summary>
     /// True when the box (min–max in the local space of <paramref name="transform"/>) is wholly off the
     /// screen, with a pixel to spare for edges that round onto it.
     /// </summary>
+    /// <remarks>
+    /// The box's screen bounds come from its centre and half size, not its four corners: the same box,
+    /// for a quarter of the work. Where rounding makes the two disagree the box lies a pixel outside the
+    /// screen either way, so nothing it would draw is lost.
+    /// </remarks>
     internal bool IsOffScreen(in Matrix3x2 transform, Vector2 min, Vector2 max)
     {
         if (float.IsPositiveInfinity(screenWidth)) return false;
-        var a = Vector2.Transform(min, transform);
-        var b = Vector2.Transform(new Vector2(max.X, min.Y), transform);
-        var c = Vector2.Transform(max, transform);
-        var d = Vector2.Transform(new Vector2(min.X, max.Y), transform);
+        float cx = (min.X + max.X) * 0.5f, cy = (min.Y + max.Y) * 0.5f;
+        float hx = (max.X - min.X) * 0.5f, hy = (max.Y - min.Y) * 0.5f;
+        float x = cx * transform.M11 + cy * transform.M21 + transform.M31;
+        float y = cx * transform.M12 + cy * transform.M22 + transform.M32;
+        float reachX = MathF.Abs(transform.M11) * hx + MathF.Abs(transform.M21) * hy;
+        float reachY = MathF.Abs(transform.M12) * hx + MathF.Abs(transform.M22) * hy;
         const float margin = 1f;
-        return MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)) < -margin
-               || MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)) > screenWidth + margin
-               || MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) < -margin
-               || MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) > screenHeight + margin;
+        return x + reachX < -margin || x - reachX > screenWidth + margin
+               || y + reachY < -margin || y - reachY > screenHeight + margin;
     }
 
     /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>

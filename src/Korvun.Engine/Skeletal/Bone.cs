@@ -7,6 +7,12 @@ public sealed class Bone
 {
     internal readonly BoneSetup setup;
     internal Matrix3x2 world = Matrix3x2.Identity;
+    /// <summary>The bone's own scale, rotation and translation, rebuilt only when one of its values changes.</summary>
+    internal Matrix3x2 local;
+    /// <summary>Whether <see cref="local"/> has been built at all.</summary>
+    internal bool posed;
+    /// <summary>Whether <see cref="world"/> changed in the last pose update: its children must follow.</summary>
+    internal bool moved;
 
     internal Bone(BoneSetup setup, Bone? parent)
     {

@@ -8,6 +8,9 @@ namespace Korvun.Engine;
 /// </summary>
 internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] shapes, Sprite? sprite)
 {
+    /// <summary>False when the display sits on its bone as it is, so drawing it needs no matrix of its own.</summary>
+    public readonly bool placed = !local.IsIdentity;
+
     /// <summary>The box round all the display's shapes (the unit square for a picture), to cull it whole.</summary>
     public readonly (Vector2 min, Vector2 max) bounds = Bounds(shapes, sprite);
 

@@ -37,9 +37,19 @@ public sealed class Skeleton
     private AnimationState? followUpFrom;
     private bool statesChanged;
 
-    internal Skeleton(ArmatureSetup setup, List<string> chain)
+    /// <summary>The skeleton whose slot shows this one; none for a top one.</summary>
+    private readonly Skeleton? parent;
+    // Counts changes to what the skeleton draws (its pose, its children's, a slot's display or tint),
+    // so that a still skeleton hands out the commands it drew before.
+    private int look;
+    private DrawCommand[] keptCommands = [];
+    private int keptCount = -1;
+    private DrawKey lastDraw;
+
+    internal Skeleton(ArmatureSetup setup, List<string> chain, Skeleton? parent = null)
     {
         this.setup = setup;
+        this.parent = parent;
         eventRecord = new ArmatureEvent(this);
         bones = new Bone[setup.bones.Length];
         for (int i = 0; i < bones.Length; i++)
@@ -56,7 +66,7 @@ public sealed class Skeleton
             for (int d = 0; d < displays.Length; d++)
             {
                 var ds = s.displays[d];
-                if (ds != null) displays[d] = new SlotDisplay(ds, ds.data.type == DisplayType.Armature ? BuildChild(ds.data, chain) : null);
+                if (ds != null) displays[d] = new SlotDisplay(this, ds, ds.data.type == DisplayType.Armature ? BuildChild(ds.data, chain) : null);
             }
             slots[i] = new Slot(this, s, displays, s.bone >= 0 ? bones[s.bone] : null);
         }
@@ -68,6 +78,36 @@ public sealed class Skeleton
 
         if (!string.IsNullOrEmpty(setup.defaultAnimation)) Play(setup.defaultAnimation);
         UpdatePose();
+        // Room for all it can draw at once, so that keeping a still frame's commands never allocates.
+        if (parent == null) keptCommands = new DrawCommand[MostCommands()];
+    }
+
+    /// <summary>The most commands one draw can add: every slot on its largest display.</summary>
+    private int MostCommands()
+    {
+        int most = 0;
+        foreach (var slot in slots)
+        {
+            int largest = 0;
+            for (int d = 0; d < slot.displayCount; d++)
+            {
+                var display = slot.DisplayAt(d);
+                if (display == null) continue;
+                int n = display.childArmature?.MostCommands() ?? Math.Max(display.setup.shapes.Length, display.setup.sprite != null ? 1 : 0);
+                largest = Math.Max(largest, n);
+            }
+            most += largest;
+        }
+        return most;
+    }
+
+    /// <summary>Whether the next draw with nothing changed hands out the commands kept from before.</summary>
+    internal bool drawsKeptCommands => keptCount >= 0;
+
+    /// <summary>Something this skeleton draws changed: the commands kept for it (and for those showing it) are stale.</summary>
+    internal void LookChanged()
+    {
+        for (var s = this; s != null; s = s.parent) s.look++;
     }
 
     /// <summary>
@@ -99,7 +139,7 @@ public sealed class Skeleton
             Log.Warning($"armature \"{setup.name}\" shows a child armature \"{childName}\" that skeleton data \"{setup.owner.name}\" lacks");
             return null;
         }
-        return new Skeleton(childSetup, chain);
+        return new Skeleton(childSetup, chain, this);
     }
 
     public string name => setup.name;
@@ -289,42 +329,80 @@ public sealed class Skeleton
         while (i < n)
         {
             int layer = states[i].layer;
-            for (int b = 0; b < nb; b++) boneBlend[b].layerWeight = 0f;
-            for (int s = 0; s < ns; s++) slotBlend[s].layerWeight = 0f;
+            // The first layer finds the weights cleared; what the last leaves over nobody reads.
+            if (i > 0)
+            {
+                for (int b = 0; b < nb; b++) boneBlend[b].layerWeight = 0f;
+                for (int s = 0; s < ns; s++) slotBlend[s].layerWeight = 0f;
+            }
             for (; i < n && states[i].layer == layer; i++) AccumulateState(states[i]);
+            if (i == n) break;
             for (int b = 0; b < nb; b++) boneBlend[b].weightLeft = Math.Max(0f, boneBlend[b].weightLeft - boneBlend[b].layerWeight);
             for (int s = 0; s < ns; s++) slotBlend[s].weightLeft = Math.Max(0f, slotBlend[s].weightLeft - slotBlend[s].layerWeight);
         }
+        bool changed = false;
         for (int b = 0; b < nb; b++)
         {
             var bone = bones[b];
             var bs = bone.setup;
             ref readonly var acc = ref boneBlend[b];
-            bone.x = bs.x + acc.x;
-            bone.y = bs.y + acc.y;
-            bone.rotation = bs.rotation + acc.rotation;
-            bone.scaleX = bs.scaleX * (1f + acc.scaleX);
-            bone.scaleY = bs.scaleY * (1f + acc.scaleY);
-            // Scale, then rotation, then translation, written out: the same numbers as multiplying the
-            // three matrices, for the price of one rotation.
-            var local = Matrix3x2.CreateRotation(bone.rotation * MathF.PI / 180f);
-            local.M11 *= bone.scaleX;
-            local.M12 *= bone.scaleX;
-            local.M21 *= bone.scaleY;
-            local.M22 *= bone.scaleY;
-            local.M31 = bone.x;
-            local.M32 = bone.y;
-            bone.world = bs.parent >= 0 ? local * bones[bs.parent].world : local;
+            float x = bs.x + acc.x, y = bs.y + acc.y, rotation = bs.rotation + acc.rotation;
+            float scaleX = bs.scaleX * (1f + acc.scaleX), scaleY = bs.scaleY * (1f + acc.scaleY);
+            // A bone no animation moves (or one held between keys) keeps its matrices.
+            bool moved = !bone.posed || !Same(x, bone.x) || !Same(y, bone.y) || !Same(rotation, bone.rotation)
+                         || !Same(scaleX, bone.scaleX) || !Same(scaleY, bone.scaleY);
+            if (moved)
+            {
+                bone.x = x;
+                bone.y = y;
+                bone.rotation = rotation;
+                bone.scaleX = scaleX;
+                bone.scaleY = scaleY;
+                // Scale, then rotation, then translation, written out: the same numbers as multiplying the
+                // three matrices, for the price of one rotation.
+                var local = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+                local.M11 *= scaleX;
+                local.M12 *= scaleX;
+                local.M21 *= scaleY;
+                local.M22 *= scaleY;
+                local.M31 = x;
+                local.M32 = y;
+                bone.local = local;
+                bone.posed = true;
+            }
+            var parentBone = bone.parent;
+            if (parentBone == null)
+            {
+                if (moved) bone.world = bone.local;
+            }
+            else if (moved || parentBone.moved)
+            {
+                bone.world = bone.local * parentBone.world;
+                moved = true;
+            }
+            bone.moved = moved;
+            changed |= moved;
         }
         for (int s = 0; s < ns; s++)
         {
             var slot = slots[s];
             var c = slot.setup.color;
             ref readonly var acc = ref slotBlend[s];
-            slot.color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
-            if (acc.displayWeight > 0) slot.SetIndexFromAnimation(acc.display);
+            var color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
+            if (!Same(color, slot.color))
+            {
+                slot.color = color;
+                changed = true;
+            }
+            if (acc.displayWeight > 0) changed |= slot.SetIndexFromAnimation(acc.display);
         }
+        if (changed) LookChanged();
     }
+
+    // Bit for bit, so that a pose counts as unchanged only when it would draw exactly the same.
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Color a, Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
 
     private void AccumulateState(AnimationState state)
     {
@@ -381,7 +459,33 @@ public sealed class Skeleton
     }
 
     /// <summary>Adds the draw commands of the slots, in slot order, through <paramref name="toScreen"/> (armature space to screen).</summary>
+    /// <remarks>
+    /// A skeleton drawn twice running with nothing changed (pose, slots, children, placement, tint, screen)
+    /// keeps the commands of the second draw and hands out copies of them from then on.
+    /// </remarks>
     public void Draw(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
+    {
+        var key = new DrawKey(list, list.screenSize, toScreen, depth, sortingOrder, tint, look);
+        if (parent == null && key.SameAs(lastDraw))
+        {
+            if (keptCount >= 0)
+            {
+                list.AppendCopies(keptCommands.AsSpan(0, keptCount));
+                return;
+            }
+            int start = list.count;
+            DrawSlots(list, toScreen, depth, sortingOrder, tint);
+            var drawn = list.AppendedSince(start);
+            if (drawn.TryCopyTo(keptCommands)) keptCount = drawn.Length;
+            return;
+        }
+        lastDraw = key;
+        if (keptCount > 0) Array.Clear(keptCommands, 0, keptCount);
+        keptCount = -1;
+        DrawSlots(list, toScreen, depth, sortingOrder, tint);
+    }
+
+    private void DrawSlots(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
     {
         for (int i = 0; i < slots.Length; i++)
         {
@@ -391,7 +495,7 @@ public sealed class Skeleton
             var color = tint * slot.color;
             if (color.a <= 0f) continue;
             var boneToScreen = slot.bone != null ? slot.bone.world * toScreen : toScreen;
-            var m = d.setup.local * boneToScreen;
+            var m = d.setup.placed ? d.setup.local * boneToScreen : boneToScreen;
             switch (d.type)
             {
                 case DisplayType.Shape:
@@ -406,13 +510,24 @@ public sealed class Skeleton
                     list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = d.setup.sprite;
                     break;
                 case DisplayType.Armature:
-                    d.childArmature?.Draw(list, m, depth, sortingOrder, color);
+                    d.childArmature?.DrawSlots(list, m, depth, sortingOrder, color);
                     break;
             }
         }
     }
 
     private readonly record struct PendingEvent(string type, string name, string animationName);
+
+    /// <summary>Everything a draw depends on besides the skeleton's own look.</summary>
+    private readonly record struct DrawKey(DrawList? list, Vector2 screen, Matrix3x2 toScreen, float depth, int sortingOrder, Color tint, int look)
+    {
+        public bool SameAs(in DrawKey other) =>
+            list == other.list && look == other.look && sortingOrder == other.sortingOrder && Same(depth, other.depth)
+            && Same(screen.X, other.screen.X) && Same(screen.Y, other.screen.Y) && Same(tint, other.tint)
+            && Same(toScreen.M11, other.toScreen.M11) && Same(toScreen.M12, other.toScreen.M12)
+            && Same(toScreen.M21, other.toScreen.M21) && Same(toScreen.M22, other.toScreen.M22)
+            && Same(toScreen.M31, other.toScreen.M31) && Same(toScreen.M32, other.toScreen.M32);
+    }
 
     /// <summary>What the playing states add to one bone, and how much of its weight is left.</summary>
     private struct BoneBlend

@@ -40,9 +40,13 @@ public sealed class Slot
                 Log.Warning($"slot \"{name}\" of armature \"{armature.name}\" has no display {value}; it shows none");
                 value = -1;
             }
+            if (index == value) return;
             index = value;
+            armature.LookChanged();
         }
     }
+
+    internal SlotDisplay? DisplayAt(int at) => displays[at];
 
     /// <summary>The current display object, or none.</summary>
     public SlotDisplay? display => index >= 0 ? displays[index] : null;
@@ -56,8 +60,16 @@ public sealed class Slot
     /// <summary>Takes the current display object out of the slot for good: that display index then shows nothing.</summary>
     public void RemoveDisplay()
     {
-        if (index >= 0) displays[index] = null;
+        if (index < 0 || displays[index] == null) return;
+        displays[index] = null;
+        armature.LookChanged();
     }
 
-    internal void SetIndexFromAnimation(int value) => index = value >= -1 && value < displays.Length ? value : -1;
+    /// <summary>Shows the display an animation picks; true when that is another one than before.</summary>
+    internal bool SetIndexFromAnimation(int value)
+    {
+        int before = index;
+        index = value >= -1 && value < displays.Length ? value : -1;
+        return index != before;
+    }
 }

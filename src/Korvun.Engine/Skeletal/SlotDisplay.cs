@@ -7,9 +7,11 @@ namespace Korvun.Engine;
 public sealed class SlotDisplay
 {
     internal readonly DisplaySetup setup;
+    private readonly Skeleton owner;
 
-    internal SlotDisplay(DisplaySetup setup, Skeleton? childArmature)
+    internal SlotDisplay(Skeleton owner, DisplaySetup setup, Skeleton? childArmature)
     {
+        this.owner = owner;
         this.setup = setup;
         this.childArmature = childArmature;
     }
@@ -24,5 +26,10 @@ public sealed class SlotDisplay
 
     public bool activeSelf { get; private set; } = true;
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        owner.LookChanged();
+    }
 }
