@@ -8,9 +8,10 @@ public static class Program
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
     /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "ui [warm-up] [frames]
     /// [bot-ms]" times drawing its HUD and a raycast on their own; "launch [runs]" times start to first frame
-    /// (it starts itself with "bare-window" for the floor); "packs [repeats]" counts the frames the roster and
-    /// the characters' packs take; "broken [cases]" reads mutated save and game-services files; anything else
-    /// goes to BenchmarkDotNet.
+    /// (it starts itself with "bare-window" for the floor); "gameover [runs] [window]" times the frame the fight
+    /// ends on, each run a fresh process; "packs [repeats]" counts the frames the roster and the characters'
+    /// packs take; "broken [cases]" reads mutated save and game-services files; anything else goes to
+    /// BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -38,6 +39,16 @@ public static class Program
         if (args.Length > 0 && args[0] == "ui")
         {
             UiBenchmark.Run(Arg(1, 6000), Arg(2, 30000), Arg(3, 150));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "gameover")
+        {
+            GameOverBenchmark.Run(Arg(1, 9), args.Contains("window"));
+            return;
+        }
+        if (args.Length > 0 && args[0] == "gameover-once")
+        {
+            GameOverBenchmark.Once(args[1]);
             return;
         }
         if (args.Length > 0 && args[0] == "packs")

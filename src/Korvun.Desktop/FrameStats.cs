@@ -61,6 +61,10 @@ public sealed class FrameStats
         frames++;
     }
 
+    /// <summary>Update and render of the recorded frame at <paramref name="index"/> (from 0), or null once the ring has dropped it.</summary>
+    public double? FrameMs(int index) =>
+        index < 0 || index >= timed || timed - index > updateMs.Length ? null : updateMs[index % updateMs.Length] + renderMs[index % renderMs.Length];
+
     public double UpdatePercentile(double p) => Percentile(updateMs, p);
 
     public double RenderPercentile(double p) => Percentile(renderMs, p);

@@ -7,23 +7,49 @@ namespace Korvun.Desktop;
 
 /// <summary>
 /// Analytics kept on this machine: each event is one JSON line appended to analytics.jsonl. Events come in
-/// the middle of play (a berserk, turning super), so the line is built in reused buffers and the file stays
-/// open between events, flushed after each.
+/// the middle of play (a berserk, turning super), so the line is built in reused buffers and handed to the
+/// data folder's writer, which appends every line waiting in one write to the file it keeps open.
 /// </summary>
-public sealed class JsonLinesAnalytics(string folder) : IAnalytics
+public sealed class JsonLinesAnalytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    private readonly string folder;
     private readonly ArrayBufferWriter<byte> line = new(256);
     private Utf8JsonWriter? json;
+
+    /// <summary>Lines not yet written, filled on the game's thread; the writer swaps it with <see cref="writing"/>.</summary>
+    private ArrayBufferWriter<byte> waiting = new(1024);
+
+    /// <summary>The lines the writer is putting in the file; only the writer touches it.</summary>
+    private ArrayBufferWriter<byte> writing = new(1024);
+
+    private readonly object gate = new();
+    private readonly Action writeWaiting;
     private FileStream? file;
+
+    public JsonLinesAnalytics(string folder)
+    {
+        this.folder = folder;
+        path = Path.Combine(folder, FileName);
+        writeWaiting = WriteWaiting;
+        // The first line pays for the JSON writer and the time format: paid here, before any fight.
+        BuildLine("warm-up", new Dictionary<string, object> { ["value"] = 1 });
+    }
 
     /// <summary>A failed write was reported; the next ones stay quiet until a write succeeds again.</summary>
     private bool failing;
 
-    public string path { get; } = Path.Combine(folder, FileName);
+    public string path { get; }
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> values)
+    {
+        BuildLine(eventName, values);
+        lock (gate) waiting.Write(line.WrittenSpan);
+        Platform.files.Post(this, writeWaiting);
+    }
+
+    private void BuildLine(string eventName, IReadOnlyDictionary<string, object> values)
     {
         line.ResetWrittenCount();
         if (json == null) json = new Utf8JsonWriter(line);
@@ -45,10 +71,19 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
         json.WriteEndObject();
         json.Flush();
         line.Write("\n"u8);
+    }
+
+    private void WriteWaiting()
+    {
+        lock (gate)
+        {
+            (waiting, writing) = (writing, waiting);
+        }
+        if (writing.WrittenCount == 0) return;
         try
         {
             file ??= Open();
-            file.Write(line.WrittenSpan);
+            file.Write(writing.WrittenSpan);
             file.Flush();
             failing = false;
         }
@@ -66,6 +101,10 @@ public sealed class JsonLinesAnalytics(string folder) : IAnalytics
             }
             if (!failing) Log.Warning($"analytics: could not write {path}: {e.Message}; events are dropped until it can be written again");
             failing = true;
+        }
+        finally
+        {
+            writing.ResetWrittenCount();
         }
     }
 

@@ -35,6 +35,9 @@ public static class Program
                 ContentBuildCommand.Run(options);
                 return Ok;
             }
+            // Saves, game services and analytics are written on a thread of their own, so no frame waits
+            // for the disk; whatever way the run ends, the finally below waits for what is queued.
+            Platform.files.Start();
             if (options.headless) HeadlessRunner.Run(options, script);
             else DesktopWindow.Run(options, script);
             return Ok;
@@ -54,6 +57,7 @@ public static class Program
         }
         finally
         {
+            Platform.files.Stop();
             Log.CloseFile();
         }
     }

@@ -29,6 +29,9 @@ public static class RunReport
         };
         engine.MakeCurrent();
         GameBoot.AddToReport(report);
+        // The host steps the engine once per recorded frame, so engine frame N is the N-th recorded one.
+        if (GameBoot.GameOverFrame() is { } frame && stats.FrameMs(frame - 1) is { } ms)
+            report["gameOverFrameMs"] = Math.Round(ms, 3);
         return report;
     }
 

@@ -19,4 +19,7 @@ public static class GameBoot
 
     /// <summary>Adds the game's figures (scene, and in play score, lives, game over ...) to a run report.</summary>
     public static void AddToReport(IDictionary<string, object?> report) => Gameplay.GameReport.Add(report);
+
+    /// <summary>The engine's frame count on the frame the fight ended, or null when no fight has: the report times that frame.</summary>
+    public static int? GameOverFrame() => Gameplay.GameReport.GameOverFrame();
 }

@@ -8,8 +8,8 @@ namespace Korvun.Desktop.Services;
 /// <summary>
 /// The desktop's game-services client: sign-in answers after a short delay, as a remote service would, and
 /// succeeds on this machine unless the settings say it fails; achievements and leaderboard
-/// scores are kept with their dates in a JSON file in the data folder, written to a temporary file and
-/// moved over the old one so an interrupted write never loses what was there.
+/// scores are kept with their dates in a JSON file in the data folder, written by the data folder's writer
+/// to a temporary file and moved over the old one so an interrupted write never loses what was there.
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
@@ -165,12 +165,21 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    /// <summary>
+    /// Hands a copy of the records to the data folder's writer, which serialises and replaces the file off
+    /// the frame; a newer copy posted before the write starts replaces this one.
+    /// </summary>
     private void Save()
+    {
+        var records = new StoredServiceRecords([.. unlocked], [.. scores]);
+        Platform.files.Post(path, () => Write(path, records));
+    }
+
+    private static void Write(string path, StoredServiceRecords records)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var records = new StoredServiceRecords(unlocked, scores);
             SafeFile.Replace(path, stream => JsonSerializer.Serialize(stream, records, ServiceRecordsJson.Default.StoredServiceRecords), SafeFile.CreateNew);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,6 +6,12 @@ public static class Platform
     private static string? dataFolder;
 
     /// <summary>
+    /// The one writer of the files in the data folder (the save, the game services, the analytics): a host
+    /// with a frame to keep starts it, so saving never holds up a frame.
+    /// </summary>
+    public static FileWriter files { get; } = new();
+
+    /// <summary>
     /// The persistent data folder: the host sets it (command line), otherwise the per-user data folder
     /// ($XDG_DATA_HOME/korvun or ~/.local/share/korvun on Linux).
     /// </summary>

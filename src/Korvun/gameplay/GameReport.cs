@@ -6,6 +6,10 @@ namespace Korvun.Gameplay;
 /// <summary>The game's figures for a run report.</summary>
 public static class GameReport
 {
+    /// <summary>The engine's frame count on the frame the fight in play ended, or null when none has.</summary>
+    public static int? GameOverFrame() =>
+        SceneObject.Find("init")?.GetComponent<MyGame>() is { isGameOver: true } myGame ? myGame.gameOverFrame : null;
+
     public static void Add(IDictionary<string, object?> report)
     {
         report["scene"] = GameEngine.Current.scenes.activeSceneName;

@@ -25,6 +25,9 @@ public sealed class MyGame : Component
     public int currentScore;
     public bool gameplayIsReady;
     public bool isGameOver;
+
+    /// <summary>The engine's frame count on the frame the game ended; 0 while it goes on.</summary>
+    public int gameOverFrame;
     public bool isFromPaused;
     public bool isFreshLoadForAudio = true;
     public readonly List<SceneObject> touchableUIList = new();
@@ -96,6 +99,7 @@ public sealed class MyGame : Component
     {
         gameplayIsReady = false;
         isGameOver = true;
+        gameOverFrame = Time.frameCount;
     }
 
     private void onHeroSuccessfulAttack(float posX) => currentScore++;

@@ -11,22 +11,38 @@ public static class SaveSystem
 {
     public const string FileName = "korvun.game";
 
+    private static int written;
+
     /// <summary>Saves that reached the disk since the process started (the HUD counts them over a game).</summary>
-    public static int savesWritten { get; private set; }
+    public static int savesWritten => Volatile.Read(ref written);
 
     /// <summary>Opens the temporary file for writing; tests replace it to make a write fail part-way.</summary>
     internal static Func<string, Stream> openForWriting = SafeFile.CreateNew;
 
     public static string savePath => Platform.persistentDataPath + "/" + FileName;
 
+    /// <summary>
+    /// Takes the profile as it is now and has the data folder's writer put it on disk; where a host runs the
+    /// writer on its own thread the frame does not wait for the disk, and a newer save of the same file
+    /// that comes before the write starts replaces it.
+    /// </summary>
     public static void SaveGame(Player player)
     {
         string path = savePath;
+        var content = new MemoryStream();
+        SaveFileWriter.Write(content, new PlayerData(player));
+        byte[] bytes = content.ToArray();
+        var open = openForWriting;
+        Platform.files.Post(path, () => Write(path, bytes, open));
+    }
+
+    private static void Write(string path, byte[] bytes, Func<string, Stream> open)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            SafeFile.Replace(path, stream => SaveFileWriter.Write(stream, new PlayerData(player)), openForWriting);
-            savesWritten++;
+            SafeFile.Replace(path, stream => stream.Write(bytes), open);
+            Interlocked.Increment(ref written);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
