@@ -40,13 +40,19 @@ public sealed class Text : Graphic
     /// <summary>Shows a whole number, in invariant digits, without allocating.</summary>
     public void SetNumber(int value)
     {
-        value.TryFormat(chars, out charCount, default, CultureInfo.InvariantCulture);
-        ShowChars();
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..length]);
     }
 
-    /// <summary>Shows a copy of these characters; allocates only when they outgrow every text shown before.</summary>
+    /// <summary>
+    /// Shows a copy of these characters; allocates only when they outgrow every text shown before. The
+    /// characters already shown change nothing, so a label written every frame is drawn anew only when its
+    /// value changes.
+    /// </summary>
     public void SetChars(ReadOnlySpan<char> value)
     {
+        if (showsChars && value.SequenceEqual(chars.AsSpan(0, charCount))) return;
         if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
         value.CopyTo(chars);
         charCount = value.Length;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvun.Engine;
 using Korvun.Profile;
 
@@ -83,7 +84,7 @@ public sealed partial class HUDManager
 
         goonsDefeatedText.text = score.ToString();
         reactionTimeBonusText.text = bonus + "g";
-        if (goldEarnedText != null) goldEarnedText.text = totalGameGoldAtStartOfGame + "g";
+        ShowGoldEarned(totalGameGoldAtStartOfGame);
 
         Timing.After(2f, () => { if (!sceneObject.destroyed) CountUp(); });
     }
@@ -116,7 +117,7 @@ public sealed partial class HUDManager
         gameplayWindow?.ShowRewardAcquiredWindow();
         player.totalGameGold += rewardedAdGold;
         rewardedAdGoldText.text = rewardedAdGold + "g more!";
-        if (goldEarnedText != null) goldEarnedText.text = player.totalGameGold + "g";
+        ShowGoldEarned(player.totalGameGold);
         SaveSystem.SaveGame(player);
     }
 
@@ -177,12 +178,23 @@ public sealed partial class HUDManager
         int total = player.totalGameGold;
         if (total < totalGameGoldAtStartOfGame) return;
         int shown = totalGameGoldAtStartOfGame + (int)MathF.Ceiling((total - totalGameGoldAtStartOfGame) * progress);
-        if (goldEarnedText != null) goldEarnedText.text = shown + "g";
+        ShowGoldEarned(shown);
         if (progress > 0.9f)
         {
             StopSound("gameOver_scoreCount");
             PlaySound("gameOver_goldCounted");
             if (newRecordLabel != null && newRecordLabel.activeSelf) PlaySound("gameOver_highscore");
         }
+    }
+
+    // The count-up writes the gold every frame for seconds: formatted in place, and a value the label
+    // already shows leaves it as it is.
+    private void ShowGoldEarned(int gold)
+    {
+        if (goldEarnedText == null) return;
+        Span<char> label = stackalloc char[12];
+        gold.TryFormat(label, out int length, default, CultureInfo.InvariantCulture);
+        label[length++] = 'g';
+        goldEarnedText.SetChars(label[..length]);
     }
 }

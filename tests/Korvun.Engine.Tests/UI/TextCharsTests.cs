@@ -64,4 +64,23 @@ public class TextCharsTests
         Assert.Equal(0, allocated);
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Drawn(list));
     }
+
+    [Fact]
+    public void The_same_value_again_leaves_the_label_as_it_was()
+    {
+        var (text, list) = Score();
+        text.SetNumber(42);
+        scene.host.Step();
+        var read = text.text;
+        text.SetNumber(42);
+        text.SetChars("42");
+        scene.host.Step();
+        // Read back as the same string: nothing was rewritten, so nothing has to be made or drawn anew.
+        Assert.Same(read, text.text);
+        Assert.Equal("42", Drawn(list));
+        text.SetChars("43");
+        scene.host.Step();
+        Assert.Equal("43", text.text);
+        Assert.Equal("43", Drawn(list));
+    }
 }
