@@ -14,7 +14,6 @@ public struct DrawCommand
     public int sortingOrder;
     /// <summary>World z; farther from the camera (larger z) draws first.</summary>
     public float depth;
-    internal int sequence;
     public Matrix3x2 transform;
     public Color color;
     public Shape? shape;

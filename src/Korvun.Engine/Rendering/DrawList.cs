@@ -6,9 +6,13 @@ namespace Korvun.Engine;
 public sealed class DrawList
 {
     private DrawCommand[] commands = new DrawCommand[1024];
-    // Sorting moves these indices, never the commands: a command is about 120 bytes.
+    // Sorting moves these indices, never the commands: a command is about 100 bytes.
     private int[] order = new int[1024];
+    // Runs of one key, noted as commands arrive: an armature's slots share its depth and order, so a
+    // frame holds a few dozen runs, and sorting never has to read the commands.
     private Run[] runs = new Run[64];
+    private Run[] sortedRuns = new Run[64];
+    private int runCount;
     private int keptCount;
     private float screenWidth = float.PositiveInfinity, screenHeight = float.PositiveInfinity;
 
@@ -20,7 +24,11 @@ public sealed class DrawList
     /// <summary>Background colour of the frame (the main camera's).</summary>
     public Color clearColor = Color.black;
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        runCount = 0;
+    }
 
     /// <summary>
     /// Starts a frame for a screen of this size: commands whose bounds lie wholly outside it are dropped.
@@ -28,67 +36,98 @@ public sealed class DrawList
     /// </summary>
     public void Clear(int width, int height)
     {
-        count = 0;
+        Clear();
         screenWidth = width;
         screenHeight = height;
     }
 
     public void Add(in DrawCommand command)
     {
-        ref var slot = ref Append();
-        int sequence = slot.sequence;
-        slot = command;
-        slot.sequence = sequence;
+        int at = Reserve(1);
+        commands[at] = command;
+        NoteKey(at, command.layer, command.sortingOrder, command.depth);
     }
 
     /// <summary>
-    /// The next command, cleared and written where it stays, so that nothing is copied. Every field but
-    /// the submission order starts at its default.
+    /// The next command, cleared and written where it stays, so that nothing is copied: the fields every
+    /// kind has; the caller adds what its kind needs. The key given here (layer, order, depth) is the one
+    /// the command sorts by: the caller must not change it.
     /// </summary>
-    internal ref DrawCommand Append()
-    {
-        if (count == commands.Length)
-        {
-            Array.Resize(ref commands, commands.Length * 2);
-            Array.Resize(ref order, commands.Length);
-        }
-        ref var slot = ref commands[count];
-        slot = default;
-        slot.sequence = count;
-        order[count] = count;
-        count++;
-        return ref slot;
-    }
-
-    /// <summary>The next command with the fields every kind has; the caller adds what its kind needs.</summary>
     internal ref DrawCommand Append(DrawKind kind, in Matrix3x2 transform, Color color, int sortingOrder, float depth, byte layer = 0)
     {
-        ref var command = ref Append();
+        int at = Reserve(1);
+        ref var command = ref commands[at];
+        command = default;
         command.kind = kind;
         command.transform = transform;
         command.color = color;
         command.sortingOrder = sortingOrder;
         command.depth = depth;
         command.layer = layer;
+        NoteKey(at, layer, sortingOrder, depth);
         return ref command;
+    }
+
+    /// <summary>One world command for each shape, all with the same transform, colour and key.</summary>
+    internal void AppendShapes(ReadOnlySpan<Shape> shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth)
+    {
+        if (shapes.IsEmpty) return;
+        int at = Reserve(shapes.Length);
+        var written = commands.AsSpan(at, shapes.Length);
+        for (int k = 0; k < written.Length; k++)
+        {
+            ref var command = ref written[k];
+            command = default;
+            command.kind = DrawKind.Shape;
+            command.transform = transform;
+            command.color = color;
+            command.sortingOrder = sortingOrder;
+            command.depth = depth;
+            command.shape = shapes[k];
+        }
+        NoteKey(at, 0, sortingOrder, depth);
     }
 
     /// <summary>Appends copies of commands made for an earlier frame, in their order.</summary>
     internal void AppendCopies(ReadOnlySpan<DrawCommand> made)
     {
-        while (count + made.Length > commands.Length)
-        {
-            Array.Resize(ref commands, commands.Length * 2);
-            Array.Resize(ref order, commands.Length);
-        }
-        made.CopyTo(commands.AsSpan(count));
+        if (made.IsEmpty) return;
+        int at = Reserve(made.Length);
+        made.CopyTo(commands.AsSpan(at));
         for (int i = 0; i < made.Length; i++)
-        {
-            commands[count].sequence = count;
-            order[count] = count;
-            count++;
-        }
+            NoteKey(at + i, made[i].layer, made[i].sortingOrder, made[i].depth);
     }
+
+    /// <summary>Makes room for <paramref name="n"/> more commands in submission order; gives the first one's place.</summary>
+    private int Reserve(int n)
+    {
+        int at = count;
+        if (at + n > commands.Length)
+        {
+            int size = commands.Length;
+            while (size < at + n) size *= 2;
+            Array.Resize(ref commands, size);
+            Array.Resize(ref order, size);
+        }
+        var places = order.AsSpan(at, n);
+        for (int i = 0; i < places.Length; i++) places[i] = at + i;
+        count = at + n;
+        return at;
+    }
+
+    /// <summary>The command at <paramref name="at"/> (and those after it up to the next note) has this key.</summary>
+    private void NoteKey(int at, byte layer, int sortingOrder, float depth)
+    {
+        if (runCount > 0)
+        {
+            ref readonly var open = ref runs[runCount - 1];
+            if (open.layer == layer && open.sortingOrder == sortingOrder && SameDepth(open.depth, depth)) return;
+        }
+        if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+        runs[runCount++] = new Run(layer, sortingOrder, depth, at, 0);
+    }
+
+    private static bool SameDepth(float x, float y) => x == y || (float.IsNaN(x) && float.IsNaN(y));
 
     /// <summary>The commands appended since the list held <paramref name="start"/>, in submission order.</summary>
     internal ReadOnlySpan<DrawCommand> AppendedSince(int start) => commands.AsSpan(start, count - start);
@@ -131,27 +170,23 @@ public sealed class DrawList
         if (keptCount > count) Array.Clear(commands, count, keptCount - count);
         keptCount = count;
         if (count < 2) return;
-        int runCount = 0;
-        int start = 0;
-        for (int i = 1; i <= count; i++)
+        var noted = runs.AsSpan(0, runCount);
+        for (int r = 0; r < noted.Length; r++)
         {
-            if (i < count && SameKey(commands[i - 1], commands[i])) continue;
-            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-            ref readonly var first = ref commands[start];
-            runs[runCount++] = new Run(first.layer, first.sortingOrder, first.depth, start, i - start);
-            start = i;
+            int end = r + 1 < noted.Length ? noted[r + 1].start : count;
+            noted[r] = noted[r] with { length = end - noted[r].start };
         }
-        var sorted = runs.AsSpan(0, runCount);
-        if (IsSorted(sorted)) return;
+        if (IsSorted(noted)) return;
+        // A copy is sorted, so that commands added after this sort still join the runs in submission order.
+        if (sortedRuns.Length < runCount) sortedRuns = new Run[runs.Length];
+        var sorted = sortedRuns.AsSpan(0, runCount);
+        noted.CopyTo(sorted);
         sorted.Sort(CompareRuns);
         int at = 0;
         foreach (var run in sorted)
             for (int k = 0; k < run.length; k++)
                 order[at++] = run.start + k;
     }
-
-    private static bool SameKey(in DrawCommand x, in DrawCommand y) =>
-        x.layer == y.layer && x.sortingOrder == y.sortingOrder && x.depth.CompareTo(y.depth) == 0;
 
     private static bool IsSorted(ReadOnlySpan<Run> runs)
     {

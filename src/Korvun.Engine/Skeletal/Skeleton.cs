@@ -502,8 +502,7 @@ public sealed class Skeleton
                     var shapes = d.setup.shapes;
                     // The display is culled whole: a part in view keeps all its shapes.
                     if (shapes.Length == 0 || list.IsOffScreen(m, d.setup.bounds.min, d.setup.bounds.max)) break;
-                    for (int k = 0; k < shapes.Length; k++)
-                        list.Append(DrawKind.Shape, m, color, sortingOrder, depth).shape = shapes[k];
+                    list.AppendShapes(shapes, m, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
                     if (d.setup.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;

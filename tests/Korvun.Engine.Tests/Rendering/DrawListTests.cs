@@ -44,6 +44,41 @@ public class DrawListTests
             Assert.True(expected[i].id == (int)list[i].fontSize, $"place {i}: command {(int)list[i].fontSize}, expected {expected[i].id}");
     }
 
+    /// <summary>
+    /// Commands added after a sort (without a clear) must join the runs as they were submitted, whatever
+    /// order the sort left them in; shapes added in one go share one key.
+    /// </summary>
+    [Fact]
+    public void Commands_added_after_a_sort_sort_with_the_rest_in_submission_order()
+    {
+        var list = new DrawList();
+        var added = new List<(int order, int id)>();
+        var shape = new Shape([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Color.white);
+        void Add(int order)
+        {
+            list.Add(new DrawCommand { sortingOrder = order, fontSize = added.Count });
+            added.Add((order, added.Count));
+        }
+        void AddShapes(int order, int n)
+        {
+            list.AppendShapes(Enumerable.Repeat(shape, n).ToArray(), Matrix3x2.Identity, Color.white, order, 0f);
+            for (int i = 0; i < n; i++) added.Add((order, -1));
+        }
+        Add(3);
+        Add(1);
+        Add(1);
+        list.Sort();
+        Add(1);
+        AddShapes(2, 3);
+        Add(0);
+        AddShapes(2, 2);
+        list.Sort();
+
+        var expected = added.Select((c, at) => (c.order, c.id, at)).OrderBy(c => c.order).ThenBy(c => c.at).ToList();
+        Assert.Equal(expected.Select(c => (c.order, c.id)), Enumerable.Range(0, list.count)
+            .Select(i => (list[i].sortingOrder, list[i].shape != null ? -1 : (int)list[i].fontSize)));
+    }
+
     [Fact]
     public void A_list_reused_for_a_shorter_frame_holds_only_that_frames_commands_in_their_order()
     {
