@@ -15,12 +15,9 @@ internal sealed class GameplayFixture : IDisposable
     /// <param name="beforeScene">Runs once the data folder and state are fresh, just before the scene loads.</param>
     public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false, Action? beforeScene = null)
     {
-        MyGame.selectedCharacter = MyGame.DefaultCharacter;
-        MyGame.characterAssetBundle = null;
-        MyGame.characterLvl = "HUMAN";
+        ResetGameState();
         MyGame.isTimeAtk = timeAttack;
         MyGame.tutorialEnabled = tutorial;
-        SceneObjectUtil.DestroyObjectPools();
         Korvun.Audio.AudioManager.instance = null;
         Platform.persistentDataPath = dataFolder;
         Rand.Seed(seed);
@@ -69,7 +66,22 @@ internal sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
+        ResetGameState();
         Platform.persistentDataPath = previousDataPath;
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>The game's process-wide state as at start-up.</summary>
+    internal static void ResetGameState()
+    {
+        MyGame.selectedCharacter = MyGame.DefaultCharacter;
+        MyGame.characterAssetBundle = null;
+        MyGame.characterLvl = "HUMAN";
+        MyGame.isTimeAtk = false;
+        MyGame.isOnFreshOpen = true;
+        MyGame.hasAccessedCharacterSelect = false;
+        MyGame.tutorialEnabled = true;
+        SceneObjectUtil.DestroyObjectPools();
+        GameServices.BeginGame();
     }
 }

@@ -1,75 +1,55 @@
-using System.Numerics;
 using Korvun.Engine;
 using Korvun.Gameplay;
 using Korvun.Profile;
 using Korvun.Scenes;
+using Korvun.Tests.Gameplay;
 
 namespace Korvun.Tests.Hud;
 
 /// <summary>
-/// A gameplay-like scene run by the headless host: camera, canvas, hub, profile, spawner with goons,
-/// the HUD with its real layout, and the hero. Each scene gets its own data folder, its own clock,
-/// recorded platform services and the process-wide game state put back to launch values.
+/// The game's own fight scene, as its scene builder wires it, for the rules of play: recorded platform
+/// services and analytics, a scripted power-up draw, a wall clock the test moves, and the knock-out and
+/// miss taps a player makes. Everything it changes is put back when it is disposed.
 /// </summary>
-public sealed class HudScene : IDisposable
+internal sealed class HudScene : IDisposable
 {
-    private readonly string previousDataPath = Platform.persistentDataPath;
     private readonly IGameServices previousServices = PlatformServices.gameServices;
     private readonly IAnalytics previousAnalytics = PlatformServices.analytics;
     private readonly IRandomSource previousRandom = Rand.source;
+    private readonly GameplayFixture fixture;
 
-    public HudScene(bool timeAttack = false, bool tutorial = false, int lives = 3, Action<Player>? profile = null, int seed = 7)
+    /// <param name="lives">The hero's lives when play starts, as if the others were lost before.</param>
+    /// <param name="profile">Changes the freshly made profile before the scene's first frame.</param>
+    public HudScene(bool timeAttack = false, bool tutorial = false, int lives = GameplayScene.StartingLives,
+        Action<Player>? profile = null, int seed = 7)
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "korvun-hud-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        Platform.persistentDataPath = dataFolder;
-        ResetGameState();
-        MyGame.isTimeAtk = timeAttack;
-        MyGame.tutorialEnabled = tutorial;
-        Rand.source = random = new ScriptedRandom(seed);
-        PlatformServices.gameServices = services;
-        PlatformServices.analytics = new AnalyticsRecorder(analytics);
-        GameServices.Configure(
-            Enum.GetNames<AchievementNames>().ToDictionary(n => n, n => "id." + n),
-            Enum.GetNames<LeaderboardNames>().ToDictionary(n => n, n => "board." + n));
-        HUDManager.localNow = () => now;
-
-        host = new HeadlessHost();
-        new SceneObject("Main Camera").AddComponent<Camera>(c => c.orthographicSize = 11f);
-        var canvas = new SceneObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        game = new SceneObject("init").AddComponent<MyGame>();
-        player = new SceneObject("Player").AddComponent<Player>();
-        profile?.Invoke(player);
-        var goonTemplate = new Template("goon", o =>
+        random = new ScriptedRandom(seed);
+        fixture = new GameplayFixture(seed, tutorial, timeAttack, beforeScene: () =>
         {
-            o.AddComponent<RecycleSceneObject>();
-            o.AddComponent<Goon>();
+            Rand.source = random;
+            PlatformServices.gameServices = services;
+            PlatformServices.analytics = new AnalyticsRecorder(analytics);
+            GameServices.Configure(
+                Enum.GetNames<AchievementNames>().ToDictionary(n => n, n => "id." + n),
+                Enum.GetNames<LeaderboardNames>().ToDictionary(n => n, n => "board." + n));
+            HUDManager.localNow = () => now;
         });
-        spawner = new SceneObject("Spawner").AddComponent<Spawner>(s => s.goonTemplates = [goonTemplate]);
-        hud = new SceneObject("HUDManager").AddComponent<HUDManager>(h => HudLayout.Build(h, canvas.transform, lives));
-        hero = new SceneObject("Hero").AddComponent<Hero>(h => h.lives = lives);
-        spawner.myGame = game;
-        spawner.hudManager = hud;
-        hud.myGame = game;
-        hud.spawner = spawner;
-        hud.hero = hero;
-        hud.player = player;
-        hero.myGame = game;
-        hero.hudManager = hud;
-        hero.berserkButtonL = hud.berserkButtonL;
-        hero.berserkButtonR = hud.berserkButtonR;
-        hero.berserkButtonExit = hud.berserkButtonExit;
+        game = fixture.myGame;
+        player = SceneObject.Find("Player")!.GetComponent<Player>()!;
+        spawner = fixture.spawner;
+        hud = fixture.hud;
+        hero = fixture.hero;
+        hero.lives = lives;
+        profile?.Invoke(player);
         savesAtStart = SaveSystem.savesWritten;
     }
 
-    public HeadlessHost host { get; }
+    public HeadlessHost host => fixture.host;
     public MyGame game { get; }
     public Player player { get; }
     public Spawner spawner { get; }
     public HUDManager hud { get; }
     public Hero hero { get; }
-    public string dataFolder { get; }
     public RecordingGameServices services { get; } = new();
     public List<(string name, IReadOnlyDictionary<string, object> values)> analytics { get; } = new();
     public ScriptedRandom random { get; }
@@ -120,6 +100,13 @@ public sealed class HudScene : IDisposable
         host.Step();
     }
 
+    /// <summary>Taps the middle of a control on screen; it is pressed as the finger comes down and clicked in the next frame, as it lifts.</summary>
+    public void TapOn(SceneObject control)
+    {
+        host.Tap(control.GetComponent<RectTransform>()!.screenRect.center, finger: NextFinger());
+        host.Step(2);
+    }
+
     // A finger that lifted in the last frame is not ready to come down again in this one.
     private int NextFinger() => taps++ % 2;
 
@@ -142,29 +129,21 @@ public sealed class HudScene : IDisposable
         return hud.berserkAvlStartCountdown;
     }
 
+    /// <summary>Misses, then steps until play opens again (or the game is over) and the HUD has seen it.</summary>
+    public void TakeAHit()
+    {
+        Miss();
+        Assert.True(host.StepUntil(() => game.gameplayIsReady || game.isGameOver, 600), "play never reopened");
+        host.Step();
+    }
+
     public void Dispose()
     {
         HUDManager.localNow = () => DateTime.Now;
         PlatformServices.gameServices = previousServices;
         PlatformServices.analytics = previousAnalytics;
         Rand.source = previousRandom;
-        ResetGameState();
-        Platform.persistentDataPath = previousDataPath;
-        Directory.Delete(dataFolder, recursive: true);
-    }
-
-    /// <summary>The game's process-wide state as at start-up.</summary>
-    internal static void ResetGameState()
-    {
-        MyGame.selectedCharacter = MyGame.DefaultCharacter;
-        MyGame.characterAssetBundle = null;
-        MyGame.characterLvl = "HUMAN";
-        MyGame.isTimeAtk = false;
-        MyGame.isOnFreshOpen = true;
-        MyGame.hasAccessedCharacterSelect = false;
-        MyGame.tutorialEnabled = true;
-        SceneObjectUtil.DestroyObjectPools();
-        GameServices.BeginGame();
+        fixture.Dispose();
     }
 
     private sealed class AnalyticsRecorder(List<(string, IReadOnlyDictionary<string, object>)> events) : IAnalytics

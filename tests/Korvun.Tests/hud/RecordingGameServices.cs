@@ -3,7 +3,7 @@ using Korvun.Engine;
 namespace Korvun.Tests.Hud;
 
 /// <summary>A game-services client that keeps what was submitted, in order.</summary>
-public sealed class RecordingGameServices : IGameServices
+internal sealed class RecordingGameServices : IGameServices
 {
     public List<string> achievements { get; } = new();
 

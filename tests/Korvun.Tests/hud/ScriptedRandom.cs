@@ -6,7 +6,7 @@ namespace Korvun.Tests.Hud;
 /// A seeded source whose power-up draw (a whole number from 1 to 49) can be fixed, so a test decides
 /// whether the chance comes up; every other draw stays seeded.
 /// </summary>
-public sealed class ScriptedRandom(int seed) : IRandomSource
+internal sealed class ScriptedRandom(int seed) : IRandomSource
 {
     private readonly SeededRandom seeded = new(seed);
 

@@ -28,7 +28,7 @@ internal sealed class FlowScenes : IDisposable
         dataFolder = Path.Combine(Path.GetTempPath(), "korvun-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         Platform.persistentDataPath = dataFolder;
-        Hud.HudScene.ResetGameState();
+        Gameplay.GameplayFixture.ResetGameState();
         AudioManager.instance = null;
         GenericWindow.manager = null;
         Rand.Seed(7);
