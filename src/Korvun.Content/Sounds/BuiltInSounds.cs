@@ -14,9 +14,6 @@ public static class BuiltInSounds
     public const string DefaultCharacterSetPath = "tarbleKid/sounds-tarbleKid";
     public const string MasterMixerPath = "sounds/masterMixer";
 
-    /// <summary>Where the gameplay music's super section begins, in seconds.</summary>
-    public const float SuperSectionStart = Music.SuperSectionStart;
-
     /// <summary>
     /// Every general sound this content makes, in the order an audio manager's list would hold them, with
     /// whether it is made to loop and how it is made. How loud and through which group each plays is the
@@ -24,7 +21,7 @@ public static class BuiltInSounds
     /// </summary>
     public static readonly IReadOnlyList<GeneralSound> general =
     [
-        new("bgm", true, Music.GameplayLoop),
+        new("bgm", true, Music.GameplayLoop, Music.GameplayCues),
         new("title_bgm", true, Music.TitleLoop),
         new("title_pldKorvun", false, Voices.TitleLeadIn),
         .. TitleVoices(),
@@ -83,7 +80,7 @@ public static class BuiltInSounds
             foreach (var sound in general)
             {
                 string name = sound.name;
-                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-" + name, sound.synthesize)));
+                tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-" + name, sound.synthesize), sound.cues));
             }
             foreach (string name in characterSoundNames)
                 tasks[name] = Task.Run(() => new AudioClip(name, ContentCache.shared.Samples("sound-tarbleKid-" + name,
@@ -96,7 +93,7 @@ public static class BuiltInSounds
     public static AudioClip? Create(string name)
     {
         foreach (var sound in general)
-            if (sound.name == name) return new AudioClip(name, sound.synthesize());
+            if (sound.name == name) return new AudioClip(name, sound.synthesize(), sound.cues);
         Log.Warning($"built-in sound \"{name}\" does not exist");
         return null;
     }

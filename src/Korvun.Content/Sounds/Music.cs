@@ -4,11 +4,17 @@ namespace Korvun.Content.Sounds;
 /// The two pieces of music, both in A minor and both seamless loops. The gameplay music runs 16 bars: an
 /// 8-bar opening that builds up, and from bar 9 (exactly <see cref="SuperSectionStart"/> seconds in) the
 /// super section: four-on-the-floor, sixteenth hats and bass, the lead an octave up with a harmony and an
-/// arpeggio over it.
+/// arpeggio over it. The clip carries that start as its cue "superSection", which the game jumps to.
 /// </summary>
 internal static class Music
 {
-    public const float SuperSectionStart = 13.46f;
+    private const float SuperSectionStart = 13.46f;
+
+    /// <summary>The gameplay music's cue points.</summary>
+    public static readonly IReadOnlyDictionary<string, int> GameplayCues = new Dictionary<string, int>
+    {
+        ["superSection"] = Dsp.Samples(SuperSectionStart),
+    };
 
     private const int Rest = -1;
     private const int Tie = 0;

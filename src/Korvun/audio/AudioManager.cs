@@ -16,8 +16,8 @@ public sealed class AudioManager : Component
     public const string MusicLevel = AudioMixer.MusicVolume;
     public const string EffectsLevel = AudioMixer.SfxVolume;
 
-    /// <summary>Where the gameplay music's super section begins, in seconds.</summary>
-    public const float SuperSectionStart = 13.46f;
+    /// <summary>The cue point of the gameplay music where its super section begins.</summary>
+    public const string SuperSectionCue = "superSection";
 
     /// <summary>A variant started less than this many seconds ago is not restarted while another is free.</summary>
     public const float VariantRestartGuard = 0.2f;
@@ -191,7 +191,10 @@ public sealed class AudioManager : Component
 
     public void PlaySuperBGM()
     {
-        if (bgm?.source != null) bgm.source.time = SuperSectionStart;
+        var source = bgm?.source;
+        if (source?.clip == null) return;
+        if (source.clip.cues.TryGetValue(SuperSectionCue, out int start)) source.timeSamples = start;
+        else Log.Warning($"audio manager: {source.clip.name} has no cue \"{SuperSectionCue}\"; the music plays on where it is");
     }
 
     /// <summary>The value goes to the mixer as it is: the profile and the sliders hold mixer levels.</summary>

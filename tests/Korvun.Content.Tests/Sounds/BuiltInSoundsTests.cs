@@ -37,17 +37,20 @@ public class BuiltInSoundsTests
     }
 
     [Fact]
-    public void The_gameplay_music_runs_27_seconds_and_its_super_section_is_clearly_louder()
+    public void The_gameplay_music_runs_27_seconds_and_from_its_super_section_cue_on_is_clearly_louder()
     {
         var bgm = Load("bgm");
 
         Assert.InRange(bgm.length, 26.5f, 27.5f);
-        float opening = Measure.Rms(bgm, 0f, BuiltInSounds.SuperSectionStart);
-        float super = Measure.Rms(bgm, BuiltInSounds.SuperSectionStart);
+        // Half-way through, on the first beat of bar 9.
+        float cue = bgm.cues["superSection"] / (float)AudioClip.SampleRate;
+        Assert.Equal(bgm.length / 2f, cue, 3);
+        float opening = Measure.Rms(bgm, 0f, cue);
+        float super = Measure.Rms(bgm, cue);
         Assert.True(super > 1.4f * opening, $"super {super} against opening {opening}");
         // The last bar of the opening is already in full swing; the super section still steps up from it.
-        float lastBar = Measure.Rms(bgm, BuiltInSounds.SuperSectionStart - 1.68f, BuiltInSounds.SuperSectionStart);
-        float firstSuperBar = Measure.Rms(bgm, BuiltInSounds.SuperSectionStart, BuiltInSounds.SuperSectionStart + 1.68f);
+        float lastBar = Measure.Rms(bgm, cue - 1.68f, cue);
+        float firstSuperBar = Measure.Rms(bgm, cue, cue + 1.68f);
         Assert.True(firstSuperBar > 1.2f * lastBar, $"first super bar {firstSuperBar} against last opening bar {lastBar}");
     }
 

@@ -25,6 +25,8 @@ public class ContentPackTests
         var read = sounds.Get("hit")!.pcm.ToArray();
         Assert.Equal(original.Length, read.Length);
         for (int i = 0; i < read.Length; i++) Assert.Equal(original[i], read[i], 1e-4f);
+        Assert.Equal(PackFixture.HitCues.OrderBy(c => c.Key), sounds.Get("hit")!.cues.OrderBy(c => c.Key));
+        Assert.Empty(sounds.Get("cry")!.cues);
 
         var hero = pack.LoadAsset<Template>("hero-zed")!.Instantiate();
         var armature = hero.GetComponent<Armature>()!;

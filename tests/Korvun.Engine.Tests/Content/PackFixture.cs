@@ -37,12 +37,15 @@ internal static class PackFixture
         return data;
     }
 
-    public static AudioClip Clip(string name, int samples)
+    public static AudioClip Clip(string name, int samples, IReadOnlyDictionary<string, int>? cues = null)
     {
         var pcm = new float[samples];
         for (int i = 0; i < samples; i++) pcm[i] = MathF.Sin(i * 0.05f) * 0.5f;
-        return new AudioClip(name, pcm);
+        return new AudioClip(name, pcm, cues);
     }
+
+    /// <summary>The cue points of the fixture's "hit".</summary>
+    public static readonly IReadOnlyDictionary<string, int> HitCues = new Dictionary<string, int> { ["contact"] = 120, ["end"] = 300 };
 
     public static ContentPackWriter Writer()
     {
@@ -50,7 +53,7 @@ internal static class PackFixture
         writer.AddText("zed", "{\"name\":\"ZED\"}");
         writer.AddTemplate("hero-zed", Skeleton(), "fighter", sortingOrder: 2);
         var sounds = new SoundSet("sounds-zed");
-        sounds.Add(Clip("hit", 300));
+        sounds.Add(Clip("hit", 300, HitCues));
         sounds.Add(Clip("cry", 120));
         writer.AddSoundSet("sounds-zed", sounds);
         writer.AddText("tarbleKid", "{\"name\":\"TARBLE KID\"}");

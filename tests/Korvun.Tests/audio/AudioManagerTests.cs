@@ -67,7 +67,9 @@ public sealed class AudioManagerTests
         scene.first.PlaySuperBGM();
         scene.host.StepSeconds(1f);
         Assert.True(bgm.isPlaying);
-        Assert.InRange(bgm.time, AudioManager.SuperSectionStart + 0.9f, AudioManager.SuperSectionStart + 1.1f);
+        // The super section starts where the music itself says, at its cue.
+        float superStart = bgm.clip!.cues[AudioManager.SuperSectionCue] / (float)AudioClip.SampleRate;
+        Assert.InRange(bgm.time, superStart + 0.9f, superStart + 1.1f);
     }
 
     [Theory]

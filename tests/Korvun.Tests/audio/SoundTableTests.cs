@@ -19,10 +19,4 @@ public class SoundTableTests
         Assert.Equal(GeneralSounds.ClipPrefix, BuiltInSounds.GeneralPrefix);
         Assert.Equal(GeneralSounds.MasterMixerPath, BuiltInSounds.MasterMixerPath);
     }
-
-    [Fact]
-    public void The_game_jumps_to_where_the_content_starts_the_music_s_super_section()
-    {
-        Assert.Equal(BuiltInSounds.SuperSectionStart, AudioManager.SuperSectionStart);
-    }
 }
