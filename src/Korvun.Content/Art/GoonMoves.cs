@@ -10,8 +10,6 @@ namespace Korvun.Content.Art;
 /// </summary>
 internal static class GoonMoves
 {
-    public static readonly string[] Names = ["walk1", "walk2", "hit1", "mock1", "die1"];
-
     public static List<AnimationData> All() =>
         [Step("walk1", LegFrontUpper, LegFrontLower, FootFront, LegBackUpper, 1).Build(),
             Step("walk2", LegBackUpper, LegBackLower, FootBack, LegFrontUpper, -1).Build(),

@@ -20,8 +20,6 @@ public sealed class AudioMixer
 
     public string name { get; }
 
-    public IReadOnlyList<AudioMixerGroup> groups => groupList;
-
     /// <summary>The game's master mixer: "Music" under "bgmVol" and "SFX" under "sfxVol", both at 0 dB.</summary>
     public static AudioMixer CreateMaster()
     {

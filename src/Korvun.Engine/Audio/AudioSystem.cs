@@ -47,9 +47,6 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Frames in the sound-card buffer waiting for <see cref="ReadMixed"/>.</summary>
     public int bufferedFrames => ring.available / Channels;
 
-    /// <summary>Frames dropped from the sound-card buffer because the host did not drain it in time.</summary>
-    public long droppedFrames => ring.droppedSamples / Channels;
-
     public bool isCapturing => capture != null;
 
     public void Advance(float deltaTime, float unscaledDeltaTime)

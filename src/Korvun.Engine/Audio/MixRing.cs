@@ -23,15 +23,12 @@ internal sealed class MixRing
         }
     }
 
-    public long droppedSamples { get; private set; }
-
     public void Write(ReadOnlySpan<float> samples)
     {
         lock (gate)
         {
             if (samples.Length > ring.Length)
             {
-                droppedSamples += samples.Length - ring.Length;
                 samples = samples[^ring.Length..];
             }
             int overflow = count + samples.Length - ring.Length;
@@ -39,7 +36,6 @@ internal sealed class MixRing
             {
                 start = (start + overflow) % ring.Length;
                 count -= overflow;
-                droppedSamples += overflow;
             }
             int end = (start + count) % ring.Length;
             int first = Math.Min(samples.Length, ring.Length - end);

@@ -30,6 +30,4 @@ public static class Resources
         loaded[path] = value;
         return value as T;
     }
-
-    public static IEnumerable<string> paths => loaders.Keys;
 }

@@ -96,12 +96,6 @@ public sealed class Transform
     /// <summary>World scale, ignoring any skew a rotated parent may add.</summary>
     public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        var p = Vector2.Transform(new Vector2(local.X, local.Y), localToWorld);
-        return new Vector3(p, local.Z + worldZ);
-    }
-
     public Transform? Find(string childName)
     {
         foreach (var child in children)

@@ -81,7 +81,4 @@ public sealed class SkeletonData
         prepared[armatureName] = setup;
         return setup;
     }
-
-    /// <summary>Drops the compiled form, so armatures made from now on see edits to the data.</summary>
-    public void Invalidate() => prepared = null;
 }

@@ -93,19 +93,6 @@ public sealed class TweenManager : IFrameSystem
         return n;
     }
 
-    public int KillAll(bool complete = false)
-    {
-        int n = 0, count = tweens.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var t = tweens[i];
-            if (!t.IsActive()) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
-
     public void Advance(float deltaTime, float unscaledDeltaTime)
     {
         // Tweens made by completion actions during this pass wait for the next frame.

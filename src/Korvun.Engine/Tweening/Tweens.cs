@@ -52,6 +52,4 @@ public static class Tweens
 
     /// <summary>Completes every tween with this id or on this target; returns how many.</summary>
     public static int Complete(object targetOrId) => manager.Complete(targetOrId);
-
-    public static int KillAll(bool complete = false) => manager.KillAll(complete);
 }

@@ -74,8 +74,6 @@ public sealed class AviReader : IDisposable
 
     public double soundLength => hasSound ? soundFrames / (double)sampleRate : 0;
 
-    public int FrameSize(int frame) => frameSizes[frame];
-
     /// <summary>Reads frame <paramref name="frame"/>'s JPEG bytes into the buffer; returns their count. Allocates nothing.</summary>
     public int ReadFrame(int frame, byte[] buffer)
     {

@@ -17,7 +17,7 @@ public sealed class AviWriter : IDisposable
     private readonly Stream stream;
     private readonly BinaryWriter writer;
     private readonly List<IndexEntry> index = new();
-    private readonly int width, height, framesPerSecond, sampleRate, channels;
+    private readonly int sampleRate, channels;
     private readonly long riffStart, moviStart;
     private readonly long totalFramesAt, videoLengthAt, videoBufferAt, audioLengthAt, audioBufferAt, mainBufferAt;
     private int frames;
@@ -32,9 +32,6 @@ public sealed class AviWriter : IDisposable
         if (sampleRate < 0 || channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "sound is mono or stereo");
         if (!stream.CanSeek) throw new ArgumentException("the headers are completed at the end: the stream must seek", nameof(stream));
         this.stream = stream;
-        this.width = width;
-        this.height = height;
-        this.framesPerSecond = framesPerSecond;
         this.sampleRate = sampleRate;
         this.channels = channels;
         writer = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true);

@@ -44,17 +44,6 @@ public sealed class WebRequests : IFrameSystem
         });
     }
 
-    /// <summary>Downloads a content pack and opens it, with no cache (see <see cref="ContentPackCache"/>).</summary>
-    public WebRequest GetContentPack(string url)
-    {
-        var limits = packLimits;
-        return Start(url, async (request, token) =>
-        {
-            var (status, body) = await Download(request, limits.maxPackBytes, token);
-            return WebResult.Pack(status, ContentPackReader.Read(body, limits));
-        });
-    }
-
     public void Advance(float deltaTime, float unscaledDeltaTime)
     {
         for (int i = active.Count - 1; i >= 0; i--)

@@ -29,7 +29,7 @@ public static class GameplayWindowsLayout
 
         var pause = BuildPause(canvas, myGame, player);
         var filler = Fill("HiddenWindow", canvas).AddComponent<GenericWindow>();
-        var quit = BuildQuit(canvas, myGame, gameplay, pause);
+        var quit = BuildQuit(canvas, myGame, gameplay);
         var reward = BuildRewardAcquired(canvas);
 
         new SceneObject("WindowManager").AddComponent<WindowManager>(m =>
@@ -61,7 +61,7 @@ public static class GameplayWindowsLayout
         return pause;
     }
 
-    private static QuitGameScreenWindow BuildQuit(Transform canvas, MyGame myGame, GameplayWindow gameplay, PauseScreenWindow pause)
+    private static QuitGameScreenWindow BuildQuit(Transform canvas, MyGame myGame, GameplayWindow gameplay)
     {
         var window = Fill("QuitGameScreenWindow", canvas, Backdrop);
         var panel = Widgets.WindowPanel("Panel - Quit", window.transform, Center, Vector2.Zero, new Vector2(980f, 560f), Widgets.Night);
