@@ -150,8 +150,11 @@ public static class TitleScene
         var bgm = LevelRow(root, "Music", "MUSIC", 130f, ControlIcons.Music, Widgets.Cyan, out var bgmPreview);
         var sfx = LevelRow(root, "Effects", "EFFECTS", -40f, ControlIcons.Speaker, Widgets.Magenta, out var sfxPreview);
 
-        var privacy = Widgets.Button("Button - Privacy", root, Middle, new Vector2(0f, -145f), new Vector2(420f, 72f), "PRIVACY POLICY",
+        var privacy = Widgets.Button("Button - Privacy", root, Middle, new Vector2(0f, -135f), new Vector2(420f, 72f), "PRIVACY POLICY",
             Widgets.Slate, 34f);
+        var privacyAddress = Widgets.Label("Text - PrivacyAddress", root, Middle, new Vector2(0f, -192f), "", 26f, Widgets.Gold);
+        privacyAddress.GetComponent<RectTransform>()!.sizeDelta = new Vector2(1140f, 36f);
+        privacyAddress.sceneObject.SetActive(false);
         var back = Widgets.Button("Button - Back", root, Middle, new Vector2(-210f, -270f), new Vector2(360f, 120f), "BACK", Widgets.Slate, 56f);
         var save = Widgets.Button("Button - Save", root, Middle, new Vector2(210f, -270f), new Vector2(360f, 120f), "SAVE", Widgets.Green, 56f);
 
@@ -169,7 +172,7 @@ public static class TitleScene
         Widgets.Bind(back, window.Back, "button_back");
         back.sceneObject.AddComponent<BackKey>();
         Widgets.Bind(save, window.SaveSettings);
-        Widgets.Bind(privacy, panel.sceneObject.AddComponent<Korvun.Services.OpenLink>().OpenPrivacyPolicyLink);
+        Widgets.Bind(privacy, panel.sceneObject.AddComponent<Korvun.Services.OpenLink>(l => l.addressText = privacyAddress).OpenPrivacyPolicyLink);
         return window;
     }
 

@@ -7,22 +7,24 @@ namespace Korvun.Tests.Services;
 
 public sealed class PrivacyLinkTests
 {
-    private sealed class RecordingOpener : IUrlOpener
+    private sealed class RecordingOpener(bool opens) : IUrlOpener
     {
         public readonly List<string> asked = new();
 
         public bool Open(string url)
         {
             asked.Add(url);
-            return WebAddress.IsWeb(url);
+            return opens && WebAddress.IsWeb(url);
         }
     }
 
-    [Fact]
-    public void The_options_window_opens_the_privacy_page_of_the_settings()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_options_window_opens_the_privacy_page_of_the_settings_or_shows_its_address_when_no_browser_opens(bool opens)
     {
         var previous = PlatformServices.urlOpener;
-        var opener = new RecordingOpener();
+        var opener = new RecordingOpener(opens);
         PlatformServices.urlOpener = opener;
         try
         {
@@ -31,8 +33,14 @@ public sealed class PrivacyLinkTests
             flow.Load(SceneNames.Title);
             GenericWindow.manager!.Open(1);
             flow.host.Step();
+            var address = SceneObject.Find("OptionsScreenWindow")!.transform.Find("Text - PrivacyAddress")!.sceneObject;
+            Assert.False(address.activeSelf);
+
             flow.Click("Button - Privacy");
+
             Assert.Equal(["https://korvun.example/privacy"], opener.asked);
+            Assert.Equal(!opens, address.activeInHierarchy);
+            if (!opens) Assert.Equal("Visit https://korvun.example/privacy", address.GetComponent<Text>()!.text);
         }
         finally
         {
