@@ -49,14 +49,15 @@ public abstract class Graphic : Component, IColorTarget
     {
         if (keptLayout == layout && keptLayoutId == node.layoutId && keptSortingOrder == sortingOrder && LooksAsKept())
         {
-            for (int i = 0; i < keptCount; i++) list.Add(kept[i]);
+            list.AppendCopies(kept.AsSpan(0, keptCount));
             return;
         }
         int start = list.count;
         Draw(list, node.rect, node.toScreen, canvasScale, sortingOrder);
-        keptCount = list.count - start;
-        if (kept.Length < keptCount) kept = new DrawCommand[keptCount];
-        for (int i = 0; i < keptCount; i++) kept[i] = list[start + i];
+        var drawn = list.AppendedSince(start);
+        if (kept.Length < drawn.Length) kept = new DrawCommand[drawn.Length];
+        drawn.CopyTo(kept);
+        keptCount = drawn.Length;
         keptLayout = layout;
         keptLayoutId = node.layoutId;
         keptSortingOrder = sortingOrder;
