@@ -8,6 +8,4 @@ public sealed class Scene
     internal Scene(string name) => this.name = name;
 
     public string name { get; }
-
-    public IReadOnlyList<SceneObject> rootObjects => roots;
 }

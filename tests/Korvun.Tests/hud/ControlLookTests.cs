@@ -4,9 +4,21 @@ using Korvun.UI;
 
 namespace Korvun.Tests.Hud;
 
-/// <summary>The fight's controls as a player sees them: drawn pictures and raised faces, and hints that point.</summary>
-public class ControlLookTests
+/// <summary>
+/// The fight's controls as a player sees them: drawn pictures and raised faces, and hints that point. The
+/// tests only look, so they share one fight, in the tutorial that shows the hints.
+/// </summary>
+public sealed class ControlLookTests(ControlLookTests.TutorialFight fight) : IClassFixture<ControlLookTests.TutorialFight>
 {
+    public sealed class TutorialFight : IDisposable
+    {
+        internal readonly HudScene scene = new(tutorial: true);
+
+        public TutorialFight() => scene.StartPlay();
+
+        public void Dispose() => scene.Dispose();
+    }
+
     /// <summary>Where the tip of the hint's arrow lands on screen against its tail: negative points left.</summary>
     private static float ArrowDirection(Transform hint)
     {
@@ -23,8 +35,6 @@ public class ControlLookTests
     [Fact]
     public void Each_tap_hint_points_out_to_its_own_side_of_the_screen()
     {
-        using var scene = new HudScene(tutorial: true);
-        scene.StartPlay();
         var group = SceneObject.Find("Canvas")!.transform.Find("TutorialGroup")!;
         var left = group.Find("Image - TutTapLeft")!;
         var right = group.Find("Image - TutTapRight")!;
@@ -44,7 +54,7 @@ public class ControlLookTests
     [Fact]
     public void The_pause_control_is_a_drawn_icon_and_every_hud_button_has_a_raised_face()
     {
-        using var scene = new HudScene();
+        var scene = fight.scene;
         var pause = scene.hud.pauseBtn;
         Assert.Same(ControlIcons.Pause, pause.GetComponentInChildren<VectorIcon>()!.shapes);
         Assert.Null(pause.GetComponentInChildren<Text>());
