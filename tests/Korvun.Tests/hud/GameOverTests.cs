@@ -164,9 +164,7 @@ public class GameOverTests
         {
             scene.KnockOuts(10);
             Assert.Equal(0, scene.savesSinceStart);
-            scene.Miss();
-            scene.host.StepUntil(() => scene.game.gameplayIsReady || scene.game.isGameOver);
-            scene.host.Step();
+            scene.TakeAHit();
         }
         Assert.True(scene.game.isGameOver);
         Assert.Equal(1, scene.savesSinceStart);
