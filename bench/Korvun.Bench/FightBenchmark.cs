@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Korvun.Desktop;
 using Korvun.Engine;
 
 namespace Korvun.Bench;
@@ -17,71 +16,54 @@ public static class FightBenchmark
 
     public static void Run(int warmUp, int frames, int botMs)
     {
-        Log.toConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "korvun-bench-fight-" + Environment.ProcessId);
-        var options = new LaunchOptions { headless = true, seed = 1, autoplayMs = botMs, dataDir = data, scene = "tarbleKid" };
-        var host = new HeadlessHost(1280, 720, 1f / 60f);
-        try
+        using var fight = new WarmFight("fight", warmUp, botMs);
+        var host = fight.host;
+        var hero = SceneObject.Find("Hero")?.GetComponent<Korvun.Gameplay.Hero>();
+        int ListenersNow() => hero?.heroDB?.EventListenerCount(ArmatureEventType.COMPLETE) ?? -1;
+        int mostListeners = ListenersNow();
+        var worstPerWindow = new double[(frames + FiveMinutes - 1) / FiveMinutes];
+        var ticks = new long[frames];
+        var gen0PerWindow = new int[(frames + FiveMinutes - 1) / FiveMinutes];
+        int commands = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
+        long started = Stopwatch.GetTimestamp();
+        int allocatingFrames = 0;
+        long largest = 0;
+        for (int i = 0; i < frames; i++)
         {
-            var session = GameSession.Start(options, host.engine, null);
-            for (int i = 0; i < warmUp; i++)
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            fight.Step();
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (bytes > 0)
             {
-                session.RunDrivers();
-                host.Step();
+                allocatingFrames++;
+                largest = Math.Max(largest, bytes);
             }
-            var hero = SceneObject.Find("Hero")?.GetComponent<Korvun.Gameplay.Hero>();
-            int ListenersNow() => hero?.heroDB?.EventListenerCount(ArmatureEventType.COMPLETE) ?? -1;
-            int mostListeners = ListenersNow();
-            var worstPerWindow = new double[(frames + FiveMinutes - 1) / FiveMinutes];
-            var ticks = new long[frames];
-            var gen0PerWindow = new int[(frames + FiveMinutes - 1) / FiveMinutes];
-            int commands = 0;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            int gen0 = GC.CollectionCount(0);
-            long started = Stopwatch.GetTimestamp();
-            int allocatingFrames = 0;
-            long largest = 0;
-            for (int i = 0; i < frames; i++)
+            commands += host.engine.drawList.count;
+            mostListeners = Math.Max(mostListeners, ListenersNow());
+            worstPerWindow[i / FiveMinutes] = Math.Max(worstPerWindow[i / FiveMinutes], ticks[i] * 1e6 / Stopwatch.Frequency);
+            if ((i + 1) % FiveMinutes == 0 || i == frames - 1)
             {
-                long bytes = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                session.RunDrivers();
-                host.Step();
-                ticks[i] = Stopwatch.GetTimestamp() - t0;
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                if (bytes > 0)
-                {
-                    allocatingFrames++;
-                    largest = Math.Max(largest, bytes);
-                }
-                commands += host.engine.drawList.count;
-                mostListeners = Math.Max(mostListeners, ListenersNow());
-                worstPerWindow[i / FiveMinutes] = Math.Max(worstPerWindow[i / FiveMinutes], ticks[i] * 1e6 / Stopwatch.Frequency);
-                if ((i + 1) % FiveMinutes == 0 || i == frames - 1)
-                {
-                    int now = GC.CollectionCount(0);
-                    gen0PerWindow[i / FiveMinutes] = now - gen0;
-                    gen0 = now;
-                }
+                int now = GC.CollectionCount(0);
+                gen0PerWindow[i / FiveMinutes] = now - gen0;
+                gen0 = now;
             }
-            double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+        double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
-            var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray();
-            Array.Sort(us);
-            double Percentile(double p) => us[Math.Clamp((int)Math.Ceiling(p / 100 * us.Length) - 1, 0, us.Length - 1)];
-            Console.WriteLine($"fight under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, {commands / (double)frames:F0} draw commands a frame");
-            Console.WriteLine($"frame median {Percentile(50):F1} µs   p99 {Percentile(99):F1} µs   worst {us[^1]:F1} µs");
-            Console.WriteLine($"{frames / seconds:F0} frames/s   {allocated / (double)frames:F2} bytes allocated per frame, " +
-                              $"by {allocatingFrames} frames (the most {largest} bytes)");
-            Console.WriteLine($"gen-0 collections per five minutes of play: {string.Join(", ", gen0PerWindow)}");
-            Console.WriteLine($"worst frame per five minutes, µs: {string.Join(", ", worstPerWindow.Select(w => w.ToString("F0")))}");
-            Console.WriteLine($"the hero's attack-complete listeners: at most {mostListeners}, at the end {ListenersNow()}");
-        }
-        finally
-        {
-            Log.CloseFile();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray();
+        Array.Sort(us);
+        double Percentile(double p) => us[Math.Clamp((int)Math.Ceiling(p / 100 * us.Length) - 1, 0, us.Length - 1)];
+        Console.WriteLine($"fight under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, {commands / (double)frames:F0} draw commands a frame");
+        Console.WriteLine($"frame median {Percentile(50):F1} µs   p99 {Percentile(99):F1} µs   worst {us[^1]:F1} µs");
+        Console.WriteLine($"{frames / seconds:F0} frames/s   {allocated / (double)frames:F2} bytes allocated per frame, " +
+                          $"by {allocatingFrames} frames (the most {largest} bytes)");
+        Console.WriteLine($"gen-0 collections per five minutes of play: {string.Join(", ", gen0PerWindow)}");
+        Console.WriteLine($"worst frame per five minutes, µs: {string.Join(", ", worstPerWindow.Select(w => w.ToString("F0")))}");
+        Console.WriteLine($"the hero's attack-complete listeners: at most {mostListeners}, at the end {ListenersNow()}");
     }
 }

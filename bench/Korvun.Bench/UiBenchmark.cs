@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Korvun.Desktop;
 using Korvun.Engine;
 
 namespace Korvun.Bench;
@@ -16,54 +15,37 @@ public static class UiBenchmark
 {
     public static void Run(int warmUp, int frames, int botMs)
     {
-        Log.toConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "korvun-bench-ui-" + Environment.ProcessId);
-        var options = new LaunchOptions { headless = true, seed = 1, autoplayMs = botMs, dataDir = data, scene = "tarbleKid" };
-        var host = new HeadlessHost(1280, 720, 1f / 60f);
-        try
+        using var fight = new WarmFight("ui", warmUp, botMs);
+        var host = fight.host;
+        var canvases = new List<Canvas>();
+        var list = new DrawList();
+        var hits = new List<SceneObject>();
+        var context = new RenderContext(Matrix3x2.Identity, host.engine.screenWidth, host.engine.screenHeight);
+        var middle = new Vector2(host.engine.screenWidth / 2f, host.engine.screenHeight / 2f);
+        var drawTicks = new long[frames];
+        var raycastTicks = new long[frames];
+        int commands = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
         {
-            var session = GameSession.Start(options, host.engine, null);
-            for (int i = 0; i < warmUp; i++)
-            {
-                session.RunDrivers();
-                host.Step();
-            }
-            var canvases = new List<Canvas>();
-            var list = new DrawList();
-            var hits = new List<SceneObject>();
-            var context = new RenderContext(Matrix3x2.Identity, host.engine.screenWidth, host.engine.screenHeight);
-            var middle = new Vector2(host.engine.screenWidth / 2f, host.engine.screenHeight / 2f);
-            var drawTicks = new long[frames];
-            var raycastTicks = new long[frames];
-            int commands = 0;
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < frames; i++)
-            {
-                session.RunDrivers();
-                host.Step();
-                SceneObject.FindAll(canvases);
-                long t0 = Stopwatch.GetTimestamp();
-                list.Clear(host.engine.screenWidth, host.engine.screenHeight);
-                foreach (var canvas in canvases)
-                    if (canvas.isRootCanvas) canvas.Render(list, context);
-                long t1 = Stopwatch.GetTimestamp();
-                EventSystem.current?.RaycastAll(middle, hits);
-                long t2 = Stopwatch.GetTimestamp();
-                drawTicks[i] = t1 - t0;
-                raycastTicks[i] = t2 - t1;
-                commands += list.count;
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            Console.WriteLine($"fight UI under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, " +
-                              $"{canvases.Count} canvases, {commands / (double)frames:F0} UI draw commands a frame");
-            Console.WriteLine($"draw the canvases: median {Median(drawTicks):F2} µs   raycast a point: median {Median(raycastTicks):F2} µs");
-            Console.WriteLine($"{allocated / (double)frames:F2} bytes allocated per frame (the game's frames included)");
+            fight.Step();
+            SceneObject.FindAll(canvases);
+            long t0 = Stopwatch.GetTimestamp();
+            list.Clear(host.engine.screenWidth, host.engine.screenHeight);
+            foreach (var canvas in canvases)
+                if (canvas.isRootCanvas) canvas.Render(list, context);
+            long t1 = Stopwatch.GetTimestamp();
+            EventSystem.current?.RaycastAll(middle, hits);
+            long t2 = Stopwatch.GetTimestamp();
+            drawTicks[i] = t1 - t0;
+            raycastTicks[i] = t2 - t1;
+            commands += list.count;
         }
-        finally
-        {
-            Log.CloseFile();
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Console.WriteLine($"fight UI under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, " +
+                          $"{canvases.Count} canvases, {commands / (double)frames:F0} UI draw commands a frame");
+        Console.WriteLine($"draw the canvases: median {Median(drawTicks):F2} µs   raycast a point: median {Median(raycastTicks):F2} µs");
+        Console.WriteLine($"{allocated / (double)frames:F2} bytes allocated per frame (the game's frames included)");
     }
 
     private static double Median(long[] ticks)
