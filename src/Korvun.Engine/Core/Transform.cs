@@ -63,7 +63,7 @@ public sealed class Transform
         }
     }
 
-    private float worldZ => parent == null ? localPosition.Z : localPosition.Z + parent.worldZ;
+    internal float worldZ => parent == null ? localPosition.Z : localPosition.Z + parent.worldZ;
 
     public Vector3 position
     {

@@ -12,12 +12,16 @@ internal sealed record BoneTrack(int bone, CurveKey[] translate, CurveKey[] rota
 
 internal sealed record SlotTrack(int slot, DisplayKey[] display, ColorKey[] color);
 
-/// <summary>Sampling of compiled keys: before the first key its value holds, after the last the last one's.</summary>
+/// <summary>
+/// Sampling of compiled keys: before the first key its value holds, after the last the last one's. Each
+/// channel keeps the key it found last (<c>at</c>), so that a playhead moving on finds the next one
+/// without scanning from the start.
+/// </summary>
 internal static class KeySampler
 {
-    public static void Sample(CurveKey[] keys, float time, out float a, out float b)
+    public static void Sample(CurveKey[] keys, float time, ref int at, out float a, out float b)
     {
-        int i = Segment(keys, time);
+        int i = at = Segment(keys, time, at);
         if (i < 0)
         {
             a = keys[0].a;
@@ -38,17 +42,21 @@ internal static class KeySampler
         b = k0.b + (k1.b - k0.b) * t;
     }
 
-    public static int SampleDisplay(DisplayKey[] keys, float time)
+    public static int SampleDisplay(DisplayKey[] keys, float time, ref int at)
     {
-        int found = keys[0].value;
-        for (int i = 0; i < keys.Length && keys[i].time <= time; i++) found = keys[i].value;
-        return found;
+        int i = at;
+        if (i >= 0 && !(keys[i].time <= time)) i = -1;
+        while (i + 1 < keys.Length && keys[i + 1].time <= time) i++;
+        at = i;
+        return keys[Math.Max(i, 0)].value;
     }
 
-    public static Color SampleColor(ColorKey[] keys, float time)
+    public static Color SampleColor(ColorKey[] keys, float time, ref int at)
     {
-        int i = -1;
-        for (int j = 0; j < keys.Length && keys[j].time <= time; j++) i = j;
+        int i = at;
+        if (i >= 0 && !(keys[i].time <= time)) i = -1;
+        while (i + 1 < keys.Length && keys[i + 1].time <= time) i++;
+        at = i;
         if (i < 0) return keys[0].color;
         if (i == keys.Length - 1) return keys[i].color;
         var k0 = keys[i];
@@ -58,11 +66,15 @@ internal static class KeySampler
         return Color.Lerp(k0.color, k1.color, t);
     }
 
-    /// <summary>The last key at or before <paramref name="time"/>, or −1 before the first.</summary>
-    private static int Segment(CurveKey[] keys, float time)
+    /// <summary>
+    /// The last key at or before <paramref name="time"/>, or −1 before the first, searched from the key
+    /// found before (<paramref name="from"/>); a playhead gone back past it searches from the start.
+    /// </summary>
+    private static int Segment(CurveKey[] keys, float time, int from)
     {
-        int i = -1;
-        for (int j = 0; j < keys.Length && keys[j].time <= time; j++) i = j;
+        int i = from;
+        if (i >= 0 && !(keys[i].time <= time)) i = -1;
+        while (i + 1 < keys.Length && keys[i + 1].time <= time) i++;
         return i;
     }
 }

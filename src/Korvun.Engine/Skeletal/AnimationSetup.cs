@@ -74,6 +74,9 @@ internal sealed class AnimationSetup
 
     public EventKey[] events { get; }
 
+    /// <summary>The key channels a state keeps its place in: three per bone track, two per slot track.</summary>
+    public int keyChannels => 3 * bones.Length + 2 * slots.Length;
+
     private static CurveKey[] Curve(List<Vector2KeyData>? keys, float k)
     {
         var result = new List<CurveKey>();

@@ -13,6 +13,12 @@ public sealed class AnimationState
     private bool started;
     private bool atPlayhead;
 
+    /// <summary>The key each channel of the animation found last (−1: none yet); see <see cref="KeySampler"/>.</summary>
+    internal int[] keyAt;
+
+    /// <summary>A state with room to keep its place in animations of up to this many key channels.</summary>
+    internal AnimationState(int keyChannels) => keyAt = new int[keyChannels];
+
     public string name => animation.name;
 
     public int layer { get; private set; }
@@ -42,6 +48,8 @@ public sealed class AnimationState
     internal void Begin(AnimationSetup setup, float fadeInTime, int plays, int onLayer, string? inGroup)
     {
         animation = setup;
+        if (keyAt.Length < setup.keyChannels) keyAt = new int[setup.keyChannels];
+        keyAt.AsSpan(0, setup.keyChannels).Fill(-1);
         fadeTime = fadeInTime;
         fadeElapsed = 0;
         fadeStartWeight = 0;

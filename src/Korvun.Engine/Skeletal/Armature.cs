@@ -64,6 +64,6 @@ public sealed class Armature : Component, IAnimated, IRenderable, IColorTarget
     {
         if (skeleton == null) return;
         var toScreen = transform.localToWorld * context.worldToScreen;
-        skeleton.Draw(list, toScreen, transform.position.Z, sortingOrder, color);
+        skeleton.Draw(list, toScreen, transform.worldZ, sortingOrder, color);
     }
 }

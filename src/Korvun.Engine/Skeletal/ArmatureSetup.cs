@@ -41,6 +41,17 @@ internal sealed class ArmatureSetup
 
     public string? defaultAnimation { get; }
 
+    /// <summary>The most key channels any of the animations has, so that states made up front fit them all.</summary>
+    public int mostKeyChannels
+    {
+        get
+        {
+            int most = 0;
+            foreach (var a in animations.Values) most = Math.Max(most, a.keyChannels);
+            return most;
+        }
+    }
+
     public int BoneIndex(string? boneName)
     {
         for (int i = 0; i < bones.Length; i++)

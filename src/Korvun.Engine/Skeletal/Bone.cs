@@ -13,6 +13,8 @@ public sealed class Bone
     internal bool posed;
     /// <summary>Whether <see cref="world"/> changed in the last pose update: its children must follow.</summary>
     internal bool moved;
+    /// <summary>Whether its values are its setup pose's because no animation keyed it in the last update.</summary>
+    internal bool atRest;
 
     internal Bone(BoneSetup setup, Bone? parent)
     {
@@ -39,6 +41,27 @@ public sealed class Bone
     public float scaleX { get; internal set; }
 
     public float scaleY { get; internal set; }
+
+    /// <summary>Takes these values and builds the local matrix from them.</summary>
+    internal void Pose(float x, float y, float rotation, float scaleX, float scaleY)
+    {
+        this.x = x;
+        this.y = y;
+        this.rotation = rotation;
+        this.scaleX = scaleX;
+        this.scaleY = scaleY;
+        // Scale, then rotation, then translation, written out: the same numbers as multiplying the three
+        // matrices, for the price of one rotation.
+        var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+        m.M11 *= scaleX;
+        m.M12 *= scaleX;
+        m.M21 *= scaleY;
+        m.M22 *= scaleY;
+        m.M31 = x;
+        m.M32 = y;
+        local = m;
+        posed = true;
+    }
 
     /// <summary>Maps the bone's space to the armature's (row vectors, like <see cref="Transform.localToWorld"/>).</summary>
     public Matrix3x2 worldMatrix => world;

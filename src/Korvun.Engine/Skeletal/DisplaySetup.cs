@@ -8,6 +8,8 @@ namespace Korvun.Engine;
 /// </summary>
 internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] shapes, Sprite? sprite)
 {
+    public readonly DisplayType type = data.type;
+
     /// <summary>False when the display sits on its bone as it is, so drawing it needs no matrix of its own.</summary>
     public readonly bool placed = !local.IsIdentity;
 

@@ -15,6 +15,8 @@ public sealed class Skeleton
     private readonly ArmatureSetup setup;
     private readonly Bone[] bones;
     private readonly Slot[] slots;
+    /// <summary>The slots with a child armature among their displays: the only ones an advance visits.</summary>
+    private readonly int[] childSlots;
     /// <summary>
     /// States made with the skeleton, so that fades that overlap in play take a spare instead of
     /// allocating one mid-game; only more overlapping fades than this allocate.
@@ -72,9 +74,20 @@ public sealed class Skeleton
         }
         chain.RemoveAt(chain.Count - 1);
 
+        var withChildren = new List<int>();
+        for (int i = 0; i < slots.Length; i++)
+            for (int d = 0; d < slots[i].displayCount; d++)
+                if (slots[i].DisplayAt(d)?.childArmature != null)
+                {
+                    withChildren.Add(i);
+                    break;
+                }
+        childSlots = withChildren.ToArray();
+
         boneBlend = new BoneBlend[bones.Length];
         slotBlend = new SlotBlend[slots.Length];
-        for (int i = 0; i < SpareStates; i++) spareStates.Push(new AnimationState());
+        int keyChannels = setup.mostKeyChannels;
+        for (int i = 0; i < SpareStates; i++) spareStates.Push(new AnimationState(keyChannels));
 
         if (!string.IsNullOrEmpty(setup.defaultAnimation)) Play(setup.defaultAnimation);
         UpdatePose();
@@ -207,7 +220,7 @@ public sealed class Skeleton
             s.FadeOut(fadeInTime);
             if (s.isFadedOut) RemoveStateAt(i);
         }
-        var state = spareStates.Count > 0 ? spareStates.Pop() : new AnimationState();
+        var state = spareStates.Count > 0 ? spareStates.Pop() : new AnimationState(setup.mostKeyChannels);
         state.Begin(animation, fadeInTime, playTimes, layer, group);
         int at = 0;
         while (at < states.Count && states[at].layer >= layer) at++;
@@ -257,7 +270,7 @@ public sealed class Skeleton
         for (int i = states.Count - 1; i >= 0; i--)
             if (states[i].isFadedOut) RemoveStateAt(i);
         UpdatePose();
-        for (int i = 0; i < slots.Length; i++)
+        foreach (int i in childSlots)
         {
             var d = slots[i].display;
             if (d is { activeSelf: true, childArmature: { } child }) child.Advance(dt);
@@ -346,29 +359,17 @@ public sealed class Skeleton
             var bone = bones[b];
             var bs = bone.setup;
             ref readonly var acc = ref boneBlend[b];
-            float x = bs.x + acc.x, y = bs.y + acc.y, rotation = bs.rotation + acc.rotation;
-            float scaleX = bs.scaleX * (1f + acc.scaleX), scaleY = bs.scaleY * (1f + acc.scaleY);
-            // A bone no animation moves (or one held between keys) keeps its matrices.
-            bool moved = !bone.posed || !Same(x, bone.x) || !Same(y, bone.y) || !Same(rotation, bone.rotation)
-                         || !Same(scaleX, bone.scaleX) || !Same(scaleY, bone.scaleY);
-            if (moved)
+            bool moved = false;
+            // A bone no animation keys, already in its setup pose, is left as it is.
+            if (acc.keyed || !bone.atRest)
             {
-                bone.x = x;
-                bone.y = y;
-                bone.rotation = rotation;
-                bone.scaleX = scaleX;
-                bone.scaleY = scaleY;
-                // Scale, then rotation, then translation, written out: the same numbers as multiplying the
-                // three matrices, for the price of one rotation.
-                var local = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
-                local.M11 *= scaleX;
-                local.M12 *= scaleX;
-                local.M21 *= scaleY;
-                local.M22 *= scaleY;
-                local.M31 = x;
-                local.M32 = y;
-                bone.local = local;
-                bone.posed = true;
+                float x = bs.x + acc.x, y = bs.y + acc.y, rotation = bs.rotation + acc.rotation;
+                float scaleX = bs.scaleX * (1f + acc.scaleX), scaleY = bs.scaleY * (1f + acc.scaleY);
+                // A bone held between keys keeps its matrices too.
+                moved = !bone.posed || !Same(x, bone.x) || !Same(y, bone.y) || !Same(rotation, bone.rotation)
+                        || !Same(scaleX, bone.scaleX) || !Same(scaleY, bone.scaleY);
+                bone.atRest = !acc.keyed;
+                if (moved) bone.Pose(x, y, rotation, scaleX, scaleY);
             }
             var parentBone = bone.parent;
             if (parentBone == null)
@@ -385,9 +386,11 @@ public sealed class Skeleton
         }
         for (int s = 0; s < ns; s++)
         {
-            var slot = slots[s];
-            var c = slot.setup.color;
             ref readonly var acc = ref slotBlend[s];
+            var slot = slots[s];
+            if (!acc.keyed && slot.atRest) continue;
+            slot.atRest = !acc.keyed;
+            var c = slot.setup.color;
             var color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
             if (!Same(color, slot.color))
             {
@@ -410,32 +413,39 @@ public sealed class Skeleton
         if (w <= 0) return;
         float t = state.currentTime;
         var animation = state.animation;
-        foreach (var track in animation.bones)
+        var keyAt = state.keyAt;
+        var boneTracks = animation.bones;
+        for (int k = 0; k < boneTracks.Length; k++)
         {
+            var track = boneTracks[k];
             ref var acc = ref boneBlend[track.bone];
             float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
             if (track.translate.Length > 0)
             {
-                KeySampler.Sample(track.translate, t, out float x, out float y);
+                KeySampler.Sample(track.translate, t, ref keyAt[3 * k], out float x, out float y);
                 acc.x += ew * x;
                 acc.y += ew * y;
             }
             if (track.rotate.Length > 0)
             {
-                KeySampler.Sample(track.rotate, t, out float r, out _);
+                KeySampler.Sample(track.rotate, t, ref keyAt[3 * k + 1], out float r, out _);
                 acc.rotation += ew * r;
             }
             if (track.scale.Length > 0)
             {
-                KeySampler.Sample(track.scale, t, out float sx, out float sy);
+                KeySampler.Sample(track.scale, t, ref keyAt[3 * k + 2], out float sx, out float sy);
                 acc.scaleX += ew * (sx - 1f);
                 acc.scaleY += ew * (sy - 1f);
             }
             acc.layerWeight += ew;
+            acc.keyed = true;
         }
-        foreach (var track in animation.slots)
+        var slotTracks = animation.slots;
+        int slotKeys = 3 * boneTracks.Length;
+        for (int k = 0; k < slotTracks.Length; k++)
         {
+            var track = slotTracks[k];
             int s = track.slot;
             ref var acc = ref slotBlend[s];
             float ew = w * acc.weightLeft;
@@ -443,11 +453,11 @@ public sealed class Skeleton
             if (track.display.Length > 0 && ew > acc.displayWeight)
             {
                 acc.displayWeight = ew;
-                acc.display = KeySampler.SampleDisplay(track.display, t);
+                acc.display = KeySampler.SampleDisplay(track.display, t, ref keyAt[slotKeys + 2 * k]);
             }
             if (track.color.Length > 0)
             {
-                var c = KeySampler.SampleColor(track.color, t);
+                var c = KeySampler.SampleColor(track.color, t, ref keyAt[slotKeys + 2 * k + 1]);
                 var setupColor = slots[s].setup.color;
                 acc.r += ew * (c.r - setupColor.r);
                 acc.g += ew * (c.g - setupColor.g);
@@ -455,6 +465,7 @@ public sealed class Skeleton
                 acc.a += ew * (c.a - setupColor.a);
             }
             acc.layerWeight += ew;
+            acc.keyed = true;
         }
     }
 
@@ -496,7 +507,7 @@ public sealed class Skeleton
             if (color.a <= 0f) continue;
             var boneToScreen = slot.bone != null ? slot.bone.world * toScreen : toScreen;
             var m = d.setup.placed ? d.setup.local * boneToScreen : boneToScreen;
-            switch (d.type)
+            switch (d.setup.type)
             {
                 case DisplayType.Shape:
                     var shapes = d.setup.shapes;
@@ -532,6 +543,8 @@ public sealed class Skeleton
     private struct BoneBlend
     {
         public float x, y, rotation, scaleX, scaleY, weightLeft, layerWeight;
+        /// <summary>Some playing state has keys for the bone and weight on it.</summary>
+        public bool keyed;
     }
 
     /// <summary>What the playing states add to one slot's colour, and which display the heaviest picks.</summary>
@@ -539,5 +552,7 @@ public sealed class Skeleton
     {
         public float r, g, b, a, weightLeft, layerWeight, displayWeight;
         public int display;
+        /// <summary>Some playing state has keys for the slot and weight on it.</summary>
+        public bool keyed;
     }
 }

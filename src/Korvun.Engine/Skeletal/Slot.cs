@@ -54,6 +54,9 @@ public sealed class Slot
     /// <summary>The child armature of the current display, if it is one.</summary>
     public Skeleton? childArmature => display?.childArmature;
 
+    /// <summary>Whether its tint is the setup's because no animation keyed the slot in the last update.</summary>
+    internal bool atRest;
+
     /// <summary>The tint as the animation leaves it.</summary>
     public Color color { get; internal set; }
 
