@@ -12,6 +12,7 @@ public static class CommandLine
           --headless             no window and no audio device; fixed frame time of 1/60 s
           --frames N             run N frames, then exit with status 0
           --uncapped             no frame-rate cap in the window (for measuring)
+          --fixed-step           the window steps the game 1/60 s a frame, as headless runs do
           --scene NAME           start in the named scene instead of the first one
           --data-dir DIR         keep the save file, log and analytics in DIR
           --seed N               seed the random source
@@ -66,6 +67,10 @@ public static class CommandLine
                 case "--uncapped":
                     NoValue();
                     options = options with { uncapped = true };
+                    break;
+                case "--fixed-step":
+                    NoValue();
+                    options = options with { fixedStep = true };
                     break;
                 case "--frames":
                     options = options with { frames = Number(name, Value(), min: 1) };

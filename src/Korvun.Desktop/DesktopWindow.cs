@@ -15,6 +15,9 @@ public static unsafe class DesktopWindow
     public const int MinWidth = 640;
     public const int MinHeight = 400;
 
+    /// <summary>The frame time of <c>--fixed-step</c>: the headless runs' own.</summary>
+    private const float FixedFrameTime = 1f / 60f;
+
     public static void Run(LaunchOptions options, ScriptEvent[]? script)
     {
         // Raylib carries on after a failed window start and crashes, so a missing display is caught first.
@@ -24,7 +27,8 @@ public static unsafe class DesktopWindow
         // Everything slow (the content, the first scene, the sound card) comes before the window, so the
         // window shows the game's first frame as soon as it exists instead of staying black meanwhile.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var engine = new GameEngine(Width, Height);
+        // A fixed step also waits for work on other threads (video decoding), as the headless host does.
+        var engine = new GameEngine(Width, Height) { fixedTimeStep = options.fixedStep };
         var session = GameSession.Start(options, engine, script);
         using var audio = AudioOutput.Open(engine.audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -68,7 +72,7 @@ public static unsafe class DesktopWindow
             if (options.script == null) engine.SetFocused(Raylib.IsWindowFocused());
             input.Poll(engine);
             session.RunDrivers();
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step(options.fixedStep ? FixedFrameTime : Raylib.GetFrameTime());
             // Read from the engine's keys, so that a scripted F3 or F11 works like a pressed one.
             if (engine.input.GetKeyDown(Key.F3)) overlay.Toggle();
             if (engine.input.GetKeyDown(Key.F11)) ToggleFullscreen(engine);

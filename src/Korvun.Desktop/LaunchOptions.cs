@@ -13,6 +13,13 @@ public sealed record LaunchOptions
     /// <summary>The window runs as fast as it can instead of at the game's frame rate.</summary>
     public bool uncapped { get; init; }
 
+    /// <summary>
+    /// The window steps the game by a fixed 1/60 s instead of the time the last frame took, so a scripted
+    /// run plays the same game however slow or fast the machine draws (with <see cref="uncapped"/>, faster
+    /// than real time).
+    /// </summary>
+    public bool fixedStep { get; init; }
+
     public string? scene { get; init; }
 
     public string? dataDir { get; init; }

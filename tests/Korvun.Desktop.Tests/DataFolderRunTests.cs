@@ -8,6 +8,7 @@ namespace Korvun.Desktop.Tests;
 /// Odd data folders and output paths: what the command line names wrongly is refused before the first frame;
 /// a data folder the game cannot write lets it run, saying plainly that progress will not be saved.
 /// </summary>
+[Collection(nameof(DataFolderRunTests))]
 public sealed class DataFolderRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-datafolder-").FullName;

@@ -128,21 +128,11 @@ public sealed class FightMixRunTests : IDisposable
     private string SaveLevels(string name, float musicDb, float effectsDb)
     {
         string data = Path.Combine(folder, name);
-        lock (folder)
+        SavedProfile.Write(data, player =>
         {
-            string previous = Platform.persistentDataPath;
-            Platform.persistentDataPath = data;
-            try
-            {
-                var player = new Player { bgmVol = musicDb, sfxVol = effectsDb };
-                player.unlockedCharacters[MyGame.DefaultCharacter] = new CharacterEntry("TARBLE KID", 0, 0, "HUMAN", 0, true, 0, "", "");
-                SaveSystem.SaveGame(player);
-            }
-            finally
-            {
-                Platform.persistentDataPath = previous;
-            }
-        }
+            player.bgmVol = musicDb;
+            player.sfxVol = effectsDb;
+        });
         return data;
     }
 }

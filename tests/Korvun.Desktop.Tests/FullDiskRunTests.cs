@@ -3,6 +3,7 @@ using Korvun.Profile;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The executable playing on a disk that is full: saves fail and say so, play goes on, the last good save stays.</summary>
+[Collection(nameof(FullDiskRunTests))]
 public sealed class FullDiskRunTests : IDisposable
 {
     private readonly SmallDisk disk = new();

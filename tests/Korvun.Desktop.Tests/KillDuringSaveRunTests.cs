@@ -9,6 +9,7 @@ namespace Korvun.Desktop.Tests;
 /// The executable killed with SIGKILL in the middle of saving the profile, again and again: the file it
 /// leaves always reads, and never holds less than the last save that completed.
 /// </summary>
+[Collection(nameof(KillDuringSaveRunTests))]
 public sealed class KillDuringSaveRunTests(ITestOutputHelper output) : IDisposable
 {
     private const int Iterations = 10;

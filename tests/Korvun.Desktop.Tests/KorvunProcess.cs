@@ -2,10 +2,17 @@ using System.Diagnostics;
 
 namespace Korvun.Desktop.Tests;
 
-/// <summary>Runs the built desktop executable as a player's shell would, and collects what it printed.</summary>
+/// <summary>
+/// Runs the built desktop executable as a player's shell would, and collects what it printed. A window run
+/// opens its window on a display of its own (see <see cref="GameDisplay"/>).
+/// </summary>
 public static class KorvunProcess
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+    /// <summary>
+    /// Only a run that hangs comes near this: the longest window run takes under a minute on a quiet machine
+    /// and several times that on one where many suites and builds run at once.
+    /// </summary>
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     /// <summary>The desktop project's own build output, in the configuration these tests were built in.</summary>
     public static string Executable
@@ -29,7 +36,7 @@ public static class KorvunProcess
     /// <summary>Runs with the named environment variables taken away (a machine without a display).</summary>
     public static ProcessResult RunWithout(string[] unset, params string[] args)
     {
-        using var running = new RunningKorvun(StartInfo(unset, args));
+        using var running = new RunningKorvun(StartInfo(unset, args), Display(unset, args));
         return running.WaitForExit(Limit);
     }
 
@@ -38,7 +45,7 @@ public static class KorvunProcess
     {
         var start = StartInfo([], args);
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var running = new RunningKorvun(start);
+        using var running = new RunningKorvun(start, Display([], args));
         return running.WaitForExit(Limit);
     }
 
@@ -47,7 +54,11 @@ public static class KorvunProcess
     /// started in the background passes SIGINT on as ignored, so the game starts through env with SIGINT
     /// and SIGTERM back at their defaults, as from a terminal (env replaces itself: the id is the game's).
     /// </summary>
-    public static RunningKorvun Start(params string[] args) => new(StartInfo([], args, defaultSignals: true));
+    public static RunningKorvun Start(params string[] args) => new(StartInfo([], args, defaultSignals: true), Display([], args));
+
+    /// <summary>A display of its own for a run that opens the window; none for one that opens none or must find no display.</summary>
+    private static GameDisplay? Display(string[] unset, string[] args) =>
+        args.Contains("--headless") || args.Contains("--help") || args.Contains("--build-content") || unset.Contains("DISPLAY") ? null : GameDisplay.Start();
 
     private static ProcessStartInfo StartInfo(string[] unset, string[] args, bool defaultSignals = false)
     {

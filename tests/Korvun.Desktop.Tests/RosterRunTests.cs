@@ -3,6 +3,7 @@ using Korvun.Content.Characters;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The executable with no content server set: it serves its own content and the roster arrives.</summary>
+[Collection(nameof(RosterRunTests))]
 public sealed class RosterRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-roster-run-").FullName;

@@ -7,6 +7,7 @@ namespace Korvun.Desktop.Tests;
 /// its preview locked with its price, bought with gold and played with its own art. The screenshots stay
 /// in the test's output folder (RosterWindow/) for a person to look at.
 /// </summary>
+[Collection(nameof(RosterWindowTests))]
 public sealed class RosterWindowTests : IDisposable
 {
     private const int Width = ScreenshotPixels.Width;
@@ -88,8 +89,12 @@ public sealed class RosterWindowTests : IDisposable
     private int[] Shot(string name, string data, HeldPackServer? server, int frames, string[] script, params string[] extra)
     {
         string shot = Path.Combine(shots, name + ".png");
-        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "7" };
+        // Every run plays 1/60 s of the game a frame, so the fights compared are as far on however busy the
+        // machine is. A run on the server keeps at least real time, which the downloads need; the others
+        // go as fast as the window draws.
+        var args = new List<string> { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "7", "--fixed-step" };
         if (server != null) args.AddRange(["--scene", "CharacterSelectScreen", "--set", "contentServerUrl=" + server.baseUrl]);
+        else args.Add("--uncapped");
         if (script.Length > 0)
         {
             string path = Path.Combine(folder, name + ".txt");

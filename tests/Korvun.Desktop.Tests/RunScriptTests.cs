@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The repository's ./run.sh as a player starts it: it builds only what changed, and quietly.</summary>
+[Collection(nameof(RunScriptTests))]
 public sealed class RunScriptTests
 {
     [Fact]

@@ -9,10 +9,23 @@ public sealed class RunningKorvun : IDisposable
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder error = new();
+    private readonly GameDisplay? display;
+    private bool disposed;
 
-    public RunningKorvun(ProcessStartInfo start)
+    /// <summary>Starts the process; a window run's own display, when given, is stopped with it.</summary>
+    internal RunningKorvun(ProcessStartInfo start, GameDisplay? display = null)
     {
-        process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+        this.display = display;
+        if (display != null) start.Environment["DISPLAY"] = display.name;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
+        }
+        catch
+        {
+            display?.Dispose();
+            throw;
+        }
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
         process.ErrorDataReceived += (_, e) => Append(error, e.Data);
         process.BeginOutputReadLine();
@@ -51,8 +64,18 @@ public sealed class RunningKorvun : IDisposable
         kill.WaitForExit();
     }
 
-    /// <summary>SIGKILL: the process ends where it stands, with no chance to finish anything.</summary>
-    public void Kill() => process.Kill();
+    /// <summary>
+    /// SIGKILL: the process ends where it stands, with no chance to finish anything. Safe from any thread at
+    /// any time: a watcher's callback may come in after the run has ended and been let go, and an exception
+    /// thrown there would take the whole test process down.
+    /// </summary>
+    public void Kill()
+    {
+        lock (process)
+        {
+            if (!disposed) process.Kill();
+        }
+    }
 
     public ProcessResult WaitForExit(TimeSpan limit)
     {
@@ -69,8 +92,14 @@ public sealed class RunningKorvun : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-        process.Dispose();
+        lock (process)
+        {
+            if (disposed) return;
+            disposed = true;
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+        display?.Dispose();
     }
 
     private static void Append(StringBuilder to, string? line)

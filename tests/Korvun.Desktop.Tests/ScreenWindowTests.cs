@@ -6,6 +6,7 @@ namespace Korvun.Desktop.Tests;
 /// The screens in a real window, each caught in a screenshot: the character select screen, the intro video
 /// half way, and the fight's pause and quit windows. Each must show something and differ from the others.
 /// </summary>
+[Collection(nameof(ScreenWindowTests))]
 public sealed class ScreenWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-screens-").FullName;
@@ -54,7 +55,7 @@ public sealed class ScreenWindowTests : IDisposable
     private unsafe uint[] Shot(string name, params string[] args)
     {
         string shot = Path.Combine(folder, name + ".png");
-        var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name)]);
+        var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name), "--fixed-step", "--uncapped"]);
         Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
         var image = Raylib.LoadImage(shot);
         try

@@ -4,6 +4,7 @@ using Raylib_cs;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>Rewarded videos and sharing in the real window, as a player who just lost a game meets them.</summary>
+[Collection(nameof(ServicesWindowTests))]
 public sealed class ServicesWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-services-").FullName;
@@ -29,15 +30,15 @@ public sealed class ServicesWindowTests : IDisposable
         string shot = Path.Combine(folder, "reward.png");
         string report = Path.Combine(folder, "r.json");
         var run = KorvunProcess.Run("--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript(500, 1900, 40),
-            "--frames", "3000", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5");
+            "--frames", "3000", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5",
+            "--fixed-step", "--uncapped");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("advertising: rewardedVideo Finished", run.output);
         var paid = System.Text.RegularExpressions.Regex.Match(run.output, @"The reward-acquired window shows: (\d+)g paid again");
         Assert.True(paid.Success, "the reward-acquired window never showed\n" + run.output);
         int gold = int.Parse(paid.Groups[1].Value);
 
-        Platform.persistentDataPath = data;
-        var saved = Korvun.Profile.SaveSystem.LoadGame()!;
+        var saved = SavedProfile.Read(data);
         Assert.True(saved.unlockedCharacters["tarbleKid"].highScore > 10, "the game before the video scored next to nothing");
         Assert.True(gold >= saved.unlockedCharacters["tarbleKid"].highScore);
         Assert.Equal(2 * gold, saved.totalGameGold);
@@ -53,7 +54,8 @@ public sealed class ServicesWindowTests : IDisposable
         const int tapFrame = 2099;
         var run = KorvunProcess.RunWithEnvironment(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
             "--scene", "tarbleKid", "--seed", "2", "--script", LosingScript(200, 1500, 20, $"{tapFrame} tap 1120 120"),
-            "--frames", (tapFrame + 2).ToString(), "--screenshot", shot, "--data-dir", data, "--set", "rewardedVideoMode=NeverReady");
+            "--frames", (tapFrame + 2).ToString(), "--screenshot", shot, "--data-dir", data, "--set", "rewardedVideoMode=NeverReady",
+            "--fixed-step", "--uncapped");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("share: the link https://", run.output);
 

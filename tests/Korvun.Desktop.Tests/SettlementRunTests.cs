@@ -5,6 +5,7 @@ using Korvun.Profile;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>Whole games in the executable under the bot, read back from the report and the save file they leave.</summary>
+[Collection(nameof(SettlementRunTests))]
 public sealed class SettlementRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-settle-").FullName;
@@ -21,20 +22,6 @@ public sealed class SettlementRunTests : IDisposable
         return doc.RootElement.Clone();
     }
 
-    private static PlayerData Saved(string data)
-    {
-        string previous = Platform.persistentDataPath;
-        Platform.persistentDataPath = data;
-        try
-        {
-            return SaveSystem.LoadGame() ?? throw new Xunit.Sdk.XunitException("the run left no readable save file in " + data);
-        }
-        finally
-        {
-            Platform.persistentDataPath = previous;
-        }
-    }
-
     [Fact]
     public void A_lost_game_saves_its_gold_and_best_score_and_a_second_game_adds_to_the_gold()
     {
@@ -46,7 +33,7 @@ public sealed class SettlementRunTests : IDisposable
         Assert.True(first.GetProperty("gameOver").GetBoolean(), "the first game did not end");
         int firstScore = first.GetProperty("score").GetInt32();
         Assert.True(firstScore >= 5, "the guided knock-outs were not scored");
-        var saved = Saved(data);
+        var saved = SavedProfile.Read(data);
         Assert.Equal(first.GetProperty("gold").GetInt32(), saved.totalGameGold);
         // After the lost game the bot watches the rewarded video to its end, which pays the game's gold once more.
         Assert.Equal(2 * firstScore, saved.totalGameGold);
@@ -54,7 +41,7 @@ public sealed class SettlementRunTests : IDisposable
 
         var second = Play(data, "second.json", 5000, 3000);
         Assert.True(second.GetProperty("gameOver").GetBoolean(), "the second game did not end");
-        var again = Saved(data);
+        var again = SavedProfile.Read(data);
         Assert.Equal(saved.totalGameGold + 2 * second.GetProperty("score").GetInt32(), again.totalGameGold);
         Assert.Equal(second.GetProperty("gold").GetInt32(), again.totalGameGold);
         Assert.Equal(Math.Max(firstScore, second.GetProperty("score").GetInt32()), again.unlockedCharacters["tarbleKid"].highScore);

@@ -1,6 +1,7 @@
 namespace Korvun.Desktop.Tests;
 
 /// <summary>The title and its options window in a real window, checked by their screenshots.</summary>
+[Collection(nameof(TitleWindowTests))]
 public sealed class TitleWindowTests : IDisposable
 {
     private const int Width = ScreenshotPixels.Width;
@@ -13,7 +14,8 @@ public sealed class TitleWindowTests : IDisposable
     private int[] Shot(string name, int frames, string? script)
     {
         string shot = Path.Combine(folder, name + ".png");
-        var args = new List<string> { "--scene", "TitleScreen", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(folder, name) };
+        var args = new List<string> { "--scene", "TitleScreen", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(folder, name),
+            "--fixed-step", "--uncapped" };
         if (script != null)
         {
             string path = Path.Combine(folder, name + ".txt");

@@ -6,6 +6,7 @@ using System.Text.Json;
 namespace Korvun.Desktop.Tests;
 
 /// <summary>A new player's first minute, played from a script in the window: every screen on the way, in order.</summary>
+[Collection(nameof(WalkRunTests))]
 public sealed class WalkRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-walk-").FullName;
@@ -32,10 +33,11 @@ public sealed class WalkRunTests : IDisposable
         string data = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
 
-        // The frames keep real time in the window, so waits for the title and the fades are the game's own.
+        // Each frame is 1/60 s of the game's time however fast the window draws, so the script's frames meet
+        // the title, the fades and the intro where they stand on any machine.
         // Without a content server the select screen has its roster at once: the default character alone.
         var run = KorvunProcess.Run("--frames", "3040", "--seed", "11", "--script", scriptFile, "--data-dir", data, "--report", report,
-            "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort());
+            "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort(), "--fixed-step", "--uncapped");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 
         var scenes = File.ReadAllLines(Path.Combine(data, "korvun.log"))

@@ -1,6 +1,7 @@
 namespace Korvun.Desktop.Tests;
 
 /// <summary>How the window comes up, as a player sees it start in a console.</summary>
+[Collection(nameof(WindowStartTests))]
 public sealed class WindowStartTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-start-").FullName;

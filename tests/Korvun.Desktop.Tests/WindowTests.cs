@@ -50,4 +50,32 @@ public sealed class WindowTests : IDisposable
             Raylib.UnloadImage(image);
         }
     }
+
+    [Fact]
+    public void A_scripted_window_run_with_a_fixed_step_plays_the_game_the_headless_run_of_the_script_plays()
+    {
+        // Taps on both sides at an uneven beat, some right and some wrong, into the game-over screen.
+        var script = new System.Text.StringBuilder();
+        for (int frame = 90, i = 0; frame < 1300; frame += 13 + (i * 5) % 19, i++) script.Append(frame).Append(i % 3 == 2 ? " key Left\n" : " key Right\n");
+        string file = Path.Combine(folder, "taps.txt");
+        File.WriteAllText(file, script.ToString());
+
+        var headless = GameFigures("headless", "--headless");
+        var window = GameFigures("window", "--fixed-step", "--uncapped");
+
+        Assert.True(int.Parse(headless["score"]) > 0, "the script scored nothing, so it shows nothing");
+        Assert.Equal(headless, window);
+
+        Dictionary<string, string> GameFigures(string name, params string[] how)
+        {
+            string report = Path.Combine(folder, name + ".json");
+            var run = KorvunProcess.Run([.. how, "--scene", "tarbleKid", "--frames", "1500", "--seed", "5", "--script", file,
+                "--report", report, "--data-dir", Path.Combine(folder, "data-" + name)]);
+            Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            // The game's own figures; the frame times and allocation are the machine's.
+            return doc.RootElement.EnumerateObject().Where(p => !RunReport.Keys.Contains(p.Name) || p.Name == "scene")
+                .ToDictionary(p => p.Name, p => p.Value.GetRawText());
+        }
+    }
 }

@@ -36,6 +36,14 @@ public static class SaveSystem
         Platform.files.Post(path, () => Write(path, bytes, open));
     }
 
+    /// <summary>Writes a profile to the save file at <paramref name="path"/> at once, on this thread, leaving the data folder's alone.</summary>
+    public static void SaveGame(PlayerData data, string path)
+    {
+        var content = new MemoryStream();
+        SaveFileWriter.Write(content, data);
+        Write(path, content.ToArray(), openForWriting);
+    }
+
     private static void Write(string path, byte[] bytes, Func<string, Stream> open)
     {
         try
@@ -54,9 +62,11 @@ public static class SaveSystem
     /// The profile in the save file, or null when there is none to use: no file, or one that is kept
     /// aside because it does not decode or holds something other than a profile.
     /// </summary>
-    public static PlayerData? LoadGame()
+    public static PlayerData? LoadGame() => LoadGame(savePath);
+
+    /// <summary>The profile in the save file at <paramref name="path"/>, as <see cref="LoadGame()"/> reads the data folder's.</summary>
+    public static PlayerData? LoadGame(string path)
     {
-        string path = savePath;
         if (!File.Exists(path)) return null;
         string problem;
         try
