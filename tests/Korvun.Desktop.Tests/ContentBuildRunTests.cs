@@ -16,14 +16,12 @@ public sealed class ContentBuildRunTests : IDisposable
         Directory.GetFiles(root, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToArray();
 
     [Fact]
-    public void The_built_folder_holds_a_roster_of_playable_characters_and_is_the_same_bytes_each_time()
+    public async Task The_built_folder_holds_a_roster_of_playable_characters_and_is_the_same_bytes_each_time()
     {
         string a = Path.Combine(folder, "a"), b = Path.Combine(folder, "b");
-        foreach (var dir in new[] { a, b })
-        {
-            var run = KorvunProcess.Run("--build-content", dir);
-            Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
-        }
+        // Two processes that know nothing of each other: they run side by side.
+        var runs = await Task.WhenAll(new[] { a, b }.Select(dir => Task.Run(() => KorvunProcess.Run("--build-content", dir))));
+        foreach (var run in runs) Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Equal(Files(a), Files(b));
         foreach (var file in Files(a)) Assert.Equal(File.ReadAllBytes(Path.Combine(a, file)), File.ReadAllBytes(Path.Combine(b, file)));
 

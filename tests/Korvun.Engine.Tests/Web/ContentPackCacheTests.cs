@@ -51,6 +51,8 @@ public class ContentPackCacheTests
     public void A_bad_answer_fails_stores_nothing_and_the_next_good_one_works(string fault, Action<RawHttpServer> answer)
     {
         using var f = new WebFixture();
+        var timeout = f.web.requestTimeout;
+        f.web.requestTimeout = WebFixture.ShortTimeout;
         answer(f.server);
         using var log = new Skeletal.LogCapture();
 
@@ -63,6 +65,7 @@ public class ContentPackCacheTests
         Assert.Empty(f.Files());
 
         f.server.Serve("/p", PackFixture.Bytes());
+        f.web.requestTimeout = timeout;
         var good = f.Finish(f.cache.Request(f.Url("/p"), Version));
         Assert.False(good.failed);
         Assert.Equal([Path.Combine(ContentPackCache.FolderName, ContentPackCache.FileName(f.Url("/p"), "hash " + Version))], f.Files());

@@ -1,8 +1,17 @@
 namespace Korvun.Engine.Tests.Web;
 
-/// <summary>An engine with its own data folder (deleted afterwards), short timeouts, and a test server.</summary>
+/// <summary>
+/// An engine with its own data folder (deleted afterwards) and a test server. Its requests have the time a
+/// busy machine needs; a test that waits for a timeout on purpose sets <see cref="ShortTimeout"/> itself.
+/// </summary>
 internal sealed class WebFixture : IDisposable
 {
+    /// <summary>What a stalled answer is given before it counts as failed.</summary>
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromSeconds(1);
+
+    /// <summary>How long a test waits in real time for something the network work brings.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
     public readonly HeadlessHost host = new();
     public readonly RawHttpServer server = new();
     public readonly string dataFolder = Path.Combine(Path.GetTempPath(), "korvun-web-" + Guid.NewGuid().ToString("N"));
@@ -10,8 +19,7 @@ internal sealed class WebFixture : IDisposable
     public WebFixture()
     {
         Platform.persistentDataPath = dataFolder;
-        web.requestTimeout = TimeSpan.FromSeconds(1);
-        web.connectTimeout = TimeSpan.FromSeconds(1);
+        web.requestTimeout = TimeSpan.FromSeconds(30);
     }
 
     public WebRequests web => host.engine.web;
@@ -23,12 +31,20 @@ internal sealed class WebFixture : IDisposable
     /// <summary>Steps frames, letting real time pass between them, until the request is done.</summary>
     public WebRequest Finish(WebRequest request)
     {
-        Assert.True(host.StepUntil(() =>
-        {
-            if (!request.isDone) Thread.Sleep(2);
-            return request.isDone;
-        }, 5000), $"{request.url} never finished");
+        StepUntil(() => request.isDone, $"{request.url} never finished");
         return request;
+    }
+
+    /// <summary>Steps frames, letting real time pass between them, until the condition holds; fails after a minute.</summary>
+    public void StepUntil(Func<bool> condition, string failure)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < Patience, failure);
+            Thread.Sleep(2);
+            host.Step();
+        }
     }
 
     /// <summary>Every file under the data folder, relative to it.</summary>

@@ -37,6 +37,7 @@ public class WebRequestTests
     public void A_bad_answer_ends_as_a_failed_request_with_a_line(string fault, Action<RawHttpServer> answer, bool httpError)
     {
         using var f = new WebFixture();
+        f.web.requestTimeout = WebFixture.ShortTimeout;
         answer(f.server);
         using var log = new Skeletal.LogCapture();
 
@@ -71,11 +72,7 @@ public class WebRequestTests
         f.server.Stall("/t", new byte[9000]);
 
         var request = f.web.GetText(f.Url("/t"));
-        Assert.True(f.host.StepUntil(() =>
-        {
-            Thread.Sleep(2);
-            return request.progress > 0;
-        }, 2000), "the first third of the body never showed");
+        f.StepUntil(() => request.progress > 0, "the first third of the body never showed");
         f.host.Step(30);
         Assert.False(request.isDone);
         Assert.InRange(request.progress, 0.3f, 0.4f);

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Korvun.Desktop.Tests;
+
+/// <summary>Sharing from the game-over screen in the real window, as a player who just lost a game meets it.</summary>
+[Collection(nameof(ShareWindowTests))]
+public sealed class ShareWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("korvun-share-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string data => Path.Combine(folder, "data");
+
+    [Fact]
+    public unsafe void The_shared_picture_is_the_frame_in_which_share_was_pressed_and_lands_in_the_pictures_folder()
+    {
+        string pictures = Path.Combine(folder, "Pictures");
+        string shot = Path.Combine(folder, "pressed.png");
+        // The share button sits at (720, -360) of the 1920 x 1080 canvas from the centre: (1120, 120) in the 1280 x 720 window.
+        // A tap goes down in its frame and lifts in the next, where the click lands: that is the last frame.
+        const int tapFrame = 2099;
+        var run = KorvunProcess.RunWithEnvironment(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
+            "--scene", "tarbleKid", "--seed", "2", "--script", LosingScript.Write(folder, 200, 1500, 20, $"{tapFrame} tap 1120 120"),
+            "--frames", (tapFrame + 2).ToString(), "--screenshot", shot, "--data-dir", data, "--set", "rewardedVideoMode=NeverReady",
+            "--fixed-step", "--uncapped");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
+        Assert.Contains("share: the link https://", run.output);
+
+        var saved = Assert.Single(Directory.GetFiles(pictures, "korvun-*.png"));
+        var a = Raylib.LoadImage(saved);
+        var b = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            var pa = Raylib.LoadImageColors(a);
+            var pb = Raylib.LoadImageColors(b);
+            int differing = 0;
+            for (int i = 0; i < a.Width * a.Height; i++)
+            {
+                var x = pa[i];
+                var y = pb[i];
+                if (Math.Abs(x.R - y.R) > 3 || Math.Abs(x.G - y.G) > 3 || Math.Abs(x.B - y.B) > 3) differing++;
+            }
+            Raylib.UnloadImageColors(pa);
+            Raylib.UnloadImageColors(pb);
+            Assert.True(differing < a.Width * a.Height / 1000, $"{differing} pixels differ between the shared picture and the frame");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+}
