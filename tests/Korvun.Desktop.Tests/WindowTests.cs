@@ -73,8 +73,9 @@ public sealed class WindowTests : IDisposable
                 "--report", report, "--data-dir", Path.Combine(folder, "data-" + name)]);
             Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
-            // The game's own figures; the frame times and allocation are the machine's.
-            return doc.RootElement.EnumerateObject().Where(p => !RunReport.Keys.Contains(p.Name) || p.Name == "scene")
+            // The game's own figures; times (in ms or seconds) and allocation are the machine's.
+            return doc.RootElement.EnumerateObject()
+                .Where(p => p.Name == "scene" || !(RunReport.Keys.Contains(p.Name) || p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name.EndsWith("Seconds", StringComparison.Ordinal)))
                 .ToDictionary(p => p.Name, p => p.Value.GetRawText());
         }
     }
