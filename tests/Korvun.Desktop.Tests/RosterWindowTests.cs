@@ -33,6 +33,9 @@ public sealed class RosterWindowTests : IDisposable
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
+        // The fights to compare with at the end need no server: they run beside the visits below.
+        var ownRun = Task.Run(() => Shot("4-own", Path.Combine(folder, "own"), null, 700, [], "--scene", "tarbleKid", "--character", Character));
+        var otherRun = Task.Run(() => Shot("5-default", Path.Combine(folder, "default"), null, 700, [], "--scene", "tarbleKid"));
         string beside = Path.Combine(Path.GetDirectoryName(KorvunProcess.Executable)!, EmbeddedContentServer.FolderName);
         string content;
         using (var built = EmbeddedContentServer.Start(beside, DownloadableCharacters.Build))
@@ -76,8 +79,8 @@ public sealed class RosterWindowTests : IDisposable
         Assert.True(saved.unlockedCharacters.ContainsKey(Character), "the bought character is not in the profile");
 
         // The same fight made from the character's content in process, and the default character's fight.
-        var own = Shot("4-own", Path.Combine(folder, "own"), null, 700, [], "--scene", "tarbleKid", "--character", Character);
-        var other = Shot("5-default", Path.Combine(folder, "default"), null, 700, [], "--scene", "tarbleKid");
+        var own = await ownRun;
+        var other = await otherRun;
         double toOwn = Differing(Whole, fight, own), toOther = Differing(Whole, fight, other);
         Assert.True(toOwn < toOther / 2, $"the fight with the bought character looks no more like its own ({toOwn:P1} differ) than the default's ({toOther:P1})");
     }

@@ -14,7 +14,7 @@ public sealed class ScreenWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_select_screen_the_intro_the_pause_and_the_quit_windows_each_show_their_own_picture()
+    public async Task The_select_screen_the_intro_the_pause_and_the_quit_windows_each_show_their_own_picture()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
@@ -22,14 +22,17 @@ public sealed class ScreenWindowTests : IDisposable
         var warmUp = KorvunProcess.Run("--headless", "--scene", "cutScene_tarbleKid", "--frames", "5", "--data-dir", Path.Combine(folder, "warm"));
         Assert.True(warmUp.exitCode == 0, $"exit {warmUp.exitCode}\n{warmUp.output}\n{warmUp.error}");
 
-        var shots = new Dictionary<string, uint[]>
+        // Four runs of their own, side by side.
+        var runs = new Dictionary<string, Task<uint[]>>
         {
-            ["select"] = Shot("select", "--scene", "CharacterSelectScreen", "--frames", "60"),
-            ["intro"] = Shot("intro", "--scene", "cutScene_tarbleKid", "--frames", "240"),
-            ["pause"] = Shot("pause", "--scene", "tarbleKid", "--frames", "450", "--script", Script("pause", "420 key Escape")),
-            ["quit"] = Shot("quit", "--scene", "tarbleKid", "--frames", "480",
-                "--script", Script("quit", "420 key Escape", "440 key Down", "450 key Enter")),
+            ["select"] = Task.Run(() => Shot("select", "--scene", "CharacterSelectScreen", "--frames", "60")),
+            ["intro"] = Task.Run(() => Shot("intro", "--scene", "cutScene_tarbleKid", "--frames", "240")),
+            ["pause"] = Task.Run(() => Shot("pause", "--scene", "tarbleKid", "--frames", "450", "--script", Script("pause", "420 key Escape"))),
+            ["quit"] = Task.Run(() => Shot("quit", "--scene", "tarbleKid", "--frames", "480",
+                "--script", Script("quit", "420 key Escape", "440 key Down", "450 key Enter"))),
         };
+        await Task.WhenAll(runs.Values);
+        var shots = runs.ToDictionary(r => r.Key, r => r.Value.Result);
 
         foreach (var (name, pixels) in shots)
         {

@@ -20,7 +20,9 @@ public sealed class StopSignalRunTests : IDisposable
         using var game = KorvunProcess.Start("--headless", "--scene", "tarbleKid", "--autoplay", "150",
             "--data-dir", Path.Combine(folder, "data"), "--report", report, "--audio-capture", wav);
         Assert.True(game.WaitForOutput("audio capture: recording to", TimeSpan.FromSeconds(60)), "the run never started:\n" + game.outputSoFar);
-        Thread.Sleep(500);
+        // Frames have run once their sound reaches the file, past its 44-byte header.
+        Assert.True(SpinWait.SpinUntil(() => new FileInfo(wav) is { Exists: true, Length: > 4096 }, TimeSpan.FromMinutes(1)),
+            "no sound reached the capture:\n" + game.outputSoFar);
 
         game.Signal(signal);
         var run = game.WaitForExit(TimeSpan.FromSeconds(60));
