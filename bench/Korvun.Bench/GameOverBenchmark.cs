@@ -12,7 +12,8 @@ namespace Korvun.Bench;
 /// first use (code not yet compiled, files not yet open, JSON not yet prepared) is paid once per process,
 /// so every run is a fresh process: headless, this benchmark starting itself with <c>gameover-once</c>,
 /// which times every frame of the game in process; in the window, the game itself with <c>--report</c>,
-/// whose <c>gameOverFrameMs</c> is that frame's update and drawing. Each run gets a new data folder
+/// whose <c>gameOverFrameMs</c> is that frame's update and drawing (and <c>gameOverUpdateMs</c> the update alone,
+/// since drawing costs the same in every frame). Each run gets a new data folder
 /// holding a profile past the tutorial, so the game ends the same way every time: the bot waits so long
 /// that every goon strikes.
 /// </summary>
@@ -39,19 +40,28 @@ public static class GameOverBenchmark
             Console.WriteLine($"{"",-9}worst of the {After} frames after: median {Median(headless.Select(h => h.worstAfter))} ms;"
                               + $" a frame of play before: median {Median(headless.Select(h => h.median))} ms");
             if (!window) return;
+            // A script run keeps playing when the window loses the focus, which a virtual display may never give it.
+            string script = Path.Combine(folder, "no-input.txt");
+            File.WriteAllText(script, "# the bot plays\n");
             var windowed = new List<double>();
+            var updates = new List<double>();
+            var renders = new List<double>();
             for (int i = 0; i < runs; i++)
             {
                 string data = NewDataFolder(folder, "w" + i);
                 string report = Path.Combine(folder, $"w{i}.json");
-                Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--frames", "2400", "--seed", "1",
+                Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--script", script, "--frames", "2400", "--seed", "1",
                     "--data-dir", data, "--report", report, "--set", "rewardedVideoMode=NeverReady");
                 using var doc = JsonDocument.Parse(File.ReadAllText(report));
                 if (!doc.RootElement.TryGetProperty("gameOverFrameMs", out var ms))
                     throw new InvalidOperationException($"run {i} in the window did not reach the game over");
                 windowed.Add(ms.GetDouble());
+                updates.Add(doc.RootElement.GetProperty("gameOverUpdateMs").GetDouble());
+                renders.Add(doc.RootElement.GetProperty("renderMedianMs").GetDouble());
             }
             Print("window", windowed.ToArray());
+            Console.WriteLine($"{"",-9}its update alone: median {Median(updates)} ms (runs: {string.Join(", ", updates.Select(m => m.ToString("F2")))});"
+                              + $" a frame's drawing in these runs: median {Median(renders)} ms");
         }
         finally
         {

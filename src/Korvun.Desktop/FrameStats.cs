@@ -62,8 +62,8 @@ public sealed class FrameStats
     }
 
     /// <summary>Update and render of the recorded frame at <paramref name="index"/> (from 0), or null once the ring has dropped it.</summary>
-    public double? FrameMs(int index) =>
-        index < 0 || index >= timed || timed - index > updateMs.Length ? null : updateMs[index % updateMs.Length] + renderMs[index % renderMs.Length];
+    public (double update, double render)? Frame(int index) =>
+        index < 0 || index >= timed || timed - index > updateMs.Length ? null : (updateMs[index % updateMs.Length], renderMs[index % renderMs.Length]);
 
     public double UpdatePercentile(double p) => Percentile(updateMs, p);
 

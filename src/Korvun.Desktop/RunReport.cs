@@ -30,8 +30,11 @@ public static class RunReport
         engine.MakeCurrent();
         GameBoot.AddToReport(report);
         // The host steps the engine once per recorded frame, so engine frame N is the N-th recorded one.
-        if (GameBoot.GameOverFrame() is { } frame && stats.FrameMs(frame - 1) is { } ms)
-            report["gameOverFrameMs"] = Math.Round(ms, 3);
+        if (GameBoot.GameOverFrame() is { } frame && stats.Frame(frame - 1) is var (update, render))
+        {
+            report["gameOverFrameMs"] = Math.Round(update + render, 3);
+            report["gameOverUpdateMs"] = Math.Round(update, 3);
+        }
         return report;
     }
 
