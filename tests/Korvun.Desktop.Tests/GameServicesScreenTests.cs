@@ -82,6 +82,26 @@ public sealed class GameServicesScreenTests : IDisposable
         Assert.Equal(3, texts.Count(t => t.StartsWith(DateTime.Now.ToString("yyyy-MM-dd"), StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void An_empty_leaderboard_says_so_in_the_middle_of_its_column()
+    {
+        services.SubmitScore("board.TopScorersNormalMode", 40);
+
+        services.ShowLeaderboards();
+        host.Step();
+
+        var root = SceneObject.Find(GameServicesScreen.ObjectName)!;
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        var heading = texts.Single(t => t.text == "TIME ATTACK");
+        var empty = texts.Single(t => t.text == "NO SCORES YET");
+        Assert.Equal(TextAnchor.MiddleCenter, empty.alignment);
+        Assert.Equal(Center(heading).X, Center(empty).X, 0.5f);
+        Assert.True(Center(empty).Y < Center(heading).Y, "the line is not under its column's heading");
+    }
+
+    private static Vector2 Center(Text text) => text.GetComponent<RectTransform>()!.screenRect.center;
+
     public static TheoryData<string> Closings => new() { "Escape", "Enter", "Space", "click" };
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class GameServicesScreen : Component
     private bool navigationBefore;
     private bool closed;
 
-    /// <summary>One line: its caption on the left, its detail on the right, bright or greyed.</summary>
+    /// <summary>One line: its caption on the left, its detail on the right, bright or greyed; without a detail, the caption centred.</summary>
     public readonly record struct Line(string caption, string detail, bool lit);
 
     /// <summary>A column of lines under an optional heading.</summary>
@@ -66,6 +66,13 @@ public sealed class GameServicesScreen : Component
         {
             var line = column.lines[i];
             var colour = line.lit ? Color.white : new Color(0.55f, 0.52f, 0.62f);
+            if (line.detail.Length == 0)
+            {
+                // A line with nothing to detail ("NO SCORES YET") stands alone, in the middle of its column.
+                var alone = Widgets.Label($"Text - Line{index}.{i}", panel, Overlay.Center, new Vector2(at.X, y), line.caption, 36f, colour);
+                alone.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width, LineHeight);
+                continue;
+            }
             var caption = Widgets.Label($"Text - Line{index}.{i}", panel, Overlay.Center, new Vector2(at.X - width / 4f, y), line.caption, 36f,
                 colour, TextAnchor.MiddleLeft);
             caption.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width / 2f, LineHeight);

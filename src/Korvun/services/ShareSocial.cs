@@ -11,9 +11,18 @@ public sealed class ShareSocial : Component
 {
     private bool isSharing;
 
+    /// <summary>The control that had the focus when share was pressed; it gets it back when the sheet closes.</summary>
+    private SceneObject? focusBeforeShare;
+
     public void ShareSocialMedia()
     {
         isSharing = true;
+        // The picture is of the game, not of the control that asked for it: its focus rim stays out of this frame.
+        if (EventSystem.current is { selectedObject: { } focused } events)
+        {
+            focusBeforeShare = focused;
+            events.SetSelected(null);
+        }
         PlatformServices.analytics.CustomEvent("shareBtnPressed", new Dictionary<string, object>());
     }
 
@@ -38,7 +47,22 @@ public sealed class ShareSocial : Component
         // The sheet keeps its own copy; this one is only dropped.
     }
 
-    private void ShareSheet(Texture texture) => PlatformServices.shareSheet.Share(ServiceLinks.storeUrl, texture, FinishedSharing);
+    private void ShareSheet(Texture texture)
+    {
+        PlatformServices.shareSheet.Share(ServiceLinks.storeUrl, texture, FinishedSharing);
+        // A sheet that takes the focus gives it back when it closes; one that does not leaves it where it was.
+        if (EventSystem.current?.selectedObject == null) RestoreFocus();
+    }
 
-    private static void FinishedSharing(ShareResult result) => Log.Info(result.ToString());
+    private void FinishedSharing(ShareResult result)
+    {
+        Log.Info(result.ToString());
+        if (EventSystem.current?.selectedObject == null) RestoreFocus();
+    }
+
+    private void RestoreFocus()
+    {
+        if (focusBeforeShare is { destroyed: false, activeInHierarchy: true } control) EventSystem.current?.SetSelected(control);
+        focusBeforeShare = null;
+    }
 }

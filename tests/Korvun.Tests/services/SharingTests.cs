@@ -8,13 +8,22 @@ public sealed class SharingTests
 {
     private sealed class RecordingCapture : IScreenCapture
     {
-        public readonly List<(int frame, int commands)> captures = new();
+        public readonly List<(int frame, int commands, int focusRims)> captures = new();
 
         public Texture Capture(DrawList list, int width, int height)
         {
-            captures.Add((Time.frameCount, list.count));
+            captures.Add((Time.frameCount, list.count, FocusRims(list)));
             return new Texture("capture", width, height, new byte[width * height * 4]);
         }
+    }
+
+    /// <summary>Commands drawn in the focus rim's colour: a focused control's rim is one.</summary>
+    private static int FocusRims(DrawList list)
+    {
+        int rims = 0;
+        for (int i = 0; i < list.count; i++)
+            if (list[i].color with { a = 1f } == Panel.FocusGold) rims++;
+        return rims;
     }
 
     private sealed class RecordingSheet : IShareSheet
@@ -73,6 +82,36 @@ public sealed class SharingTests
         Assert.Equal(fight.flow.host.engine.screenWidth, image.width);
         Assert.Equal(2, fight.flow.analytics.Count(e => e.name == "shareBtnPressed"));
         Assert.Contains(fight.flow.log, line => line == "CLOSED");
+    }
+
+    [Fact]
+    public void The_shared_picture_leaves_out_the_focus_rim_of_the_share_control_which_gets_the_focus_back_when_the_sheet_closes()
+    {
+        using var fight = new ServicesFight();
+        PlatformServices.shareSheet = new RecordingSheet();
+        var capture = new RecordingCapture();
+        fight.flow.host.engine.screenCapture = capture;
+        fight.LoseAGame(knockOuts: 1);
+        fight.WaitForGameOverScreen();
+        fight.flow.host.StepSeconds(1f);
+        var share = SceneObject.Find("Button - Share")!.GetComponent<Button>()!;
+        // The screen opens with try-again focused; with nothing focused no control wears a rim.
+        EventSystem.current!.SetSelected(null);
+        fight.flow.host.Step();
+        int unfocused = FocusRims(fight.flow.host.engine.drawList);
+        EventSystem.current!.SetSelected(share.sceneObject);
+        fight.flow.host.Step();
+        Assert.Equal(unfocused + 1, FocusRims(fight.flow.host.engine.drawList));
+
+        // Enter presses the focused control, as a keyboard player shares.
+        fight.flow.host.engine.input.KeyDown(Key.Enter);
+        fight.flow.host.Step();
+        fight.flow.host.engine.input.KeyUp(Key.Enter);
+        fight.flow.host.Step(2);
+
+        var shot = Assert.Single(capture.captures);
+        Assert.Equal(unfocused, shot.focusRims);
+        Assert.True(share.isSelected, "the share control did not get the focus back after the sheet closed");
     }
 
     [Fact]
