@@ -24,9 +24,8 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
     public static TheoryData<string, int, int?, int, int[]> Games => new()
     {
         // name, seed, bot delay (null: the script plays; otherwise the bot alone), frames, frames drawn.
-        // No frame of the game-over screen is drawn: whether its video button is lit depends on when the
-        // rewarded clip is ready, which is wall-clock time, not the game's.
-        { "script-seed3", 3, null, 1500, [200, 450] },
+        // The script's last frame is the settled game-over screen, its watch-ad button lit on the game's own clock.
+        { "script-seed3", 3, null, 1500, [200, 450, 1499] },
         { "bot-seed7", 7, 150, 3000, [900, 2999] },
     };
 

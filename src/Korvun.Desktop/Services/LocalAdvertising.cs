@@ -4,8 +4,10 @@ namespace Korvun.Desktop.Services;
 
 /// <summary>
 /// The desktop's advertising service: one rewarded placement whose "video" is a short clip of the game's
-/// own, played full screen. It becomes ready a while after start-up and again that long after each show,
-/// on real time, as a remote service fetching its next video would.
+/// own, played full screen. It becomes ready a while after start-up and again that long after each show, as a
+/// remote service fetching its next video would, counted on the engine's unscaled clock: real time in the
+/// window (pausing does not hold it back), the fixed frame time headless, so a seeded headless run lights the
+/// watch-ad button on the same frame every time.
 /// </summary>
 public sealed class LocalAdvertising : IAdvertising
 {

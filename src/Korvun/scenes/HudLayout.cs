@@ -298,7 +298,11 @@ public static class HudLayout
         Row(screen.transform, "GoonsDefeated", "GOONS DEFEATED", 70f, Color.white, out hud.goonsDefeatedText, "0");
         Row(screen.transform, "ReactionTimeBonus", "REACTION BONUS", -20f, Gold, out hud.reactionTimeBonusText, "0g");
         Row(screen.transform, "GoldEarned", "GOLD", -110f, Gold, out hud.goldEarnedText, "0g");
-        hud.timeAtkBonusLabel = Label("Label - TimeAtkBonus", screen.transform, c, new Vector2(470f, -110f), "TIME ATTACK x2", 40f, Gold);
+        // Beside the gold it doubles, clear of the table's right edge however many digits the gold has.
+        var timeAtkBonus = Widgets.Label("Label - TimeAtkBonus", screen.transform, c, new Vector2(SettlementRight + 230f, -110f), "TIME ATTACK x2",
+            40f, Gold, TextAnchor.MiddleLeft);
+        timeAtkBonus.GetComponent<RectTransform>()!.sizeDelta = new Vector2(400f, 56f);
+        hud.timeAtkBonusLabel = timeAtkBonus.sceneObject;
         hud.timeAtkBonusLabel.SetActive(false);
         hud.rewardedAdGoldText = Label("Text - RewardedAdGold", screen.transform, c, new Vector2(0f, -190f), "", 48f, Gold).GetComponent<Text>()!;
 
@@ -338,12 +342,21 @@ public static class HudLayout
         hud.gameOverSuper_director?.AddActivation(obj);
     }
 
-    /// <summary>One line of the settlement: its caption on the left, its value on the right.</summary>
+    /// <summary>Where the settlement's captions start and its values end, so its rows read as one table.</summary>
+    private const float SettlementLeft = -380f, SettlementRight = 380f;
+
+    private const float CaptionWidth = 500f, ValueWidth = 300f;
+
+    /// <summary>One line of the settlement: its caption from the table's left edge, its value up to its right edge.</summary>
     private static void Row(Transform screen, string name, string caption, float y, Color valueColor, out Text value, string initial)
     {
         var c = new Vector2(0.5f, 0.5f);
-        Label("Text - " + name + "Label", screen, c, new Vector2(-220f, y), caption, 44f, Color.white);
-        value = Label("Text - " + name, screen, c, new Vector2(240f, y), initial, 56f, valueColor).GetComponent<Text>()!;
+        var label = Widgets.Label("Text - " + name + "Label", screen, c, new Vector2(SettlementLeft + CaptionWidth / 2f, y), caption, 44f,
+            Color.white, TextAnchor.MiddleLeft);
+        label.GetComponent<RectTransform>()!.sizeDelta = new Vector2(CaptionWidth, 44f * 1.4f);
+        value = Widgets.Label("Text - " + name, screen, c, new Vector2(SettlementRight - ValueWidth / 2f, y), initial, 56f, valueColor,
+            TextAnchor.MiddleRight);
+        value.GetComponent<RectTransform>()!.sizeDelta = new Vector2(ValueWidth, 56f * 1.4f);
     }
 
     private static Timeline GameOverScreen(string directorName, Transform canvas, SceneObject screen, Image panel, SceneObject? super)
