@@ -279,7 +279,7 @@ public static unsafe class RenderBenchmark
                         float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
                         float pixelSize = cmd.fontSize * scaleY;
                         if (scaleX <= 0 || pixelSize < 1f) return;
-                        var font = fonts.Get(cmd.bold, pixelSize, out float spacing);
+                        var font = fonts.Get(cmd.bold, pixelSize, out float spacing).font;
                         var text = new byte[Encoding.UTF8.GetByteCount(cmd.textSpan) + 1];
                         Encoding.UTF8.GetBytes(cmd.textSpan, text);
                         Vector2 size;

@@ -4,20 +4,28 @@ using Korvun.Engine;
 using Raylib_cs;
 using EngineColor = Korvun.Engine.Color;
 using RayColor = Raylib_cs.Color;
+using Vertex = Korvun.Desktop.FrameVertices.Vertex;
 
 namespace Korvun.Desktop;
 
 /// <summary>
 /// Draws an engine draw list into the current Raylib frame. The engine's screen space has its origin at the
 /// bottom left with y up; Raylib's at the top left with y down, so every point is flipped on the way.
+/// The whole list becomes one array of triangles (shapes, quads, sprites and the glyphs of text alike),
+/// drawn in one call for each change of texture; see <see cref="FrameVertices"/>.
 /// Needs an open window; a benchmark can feed it a prepared list.
 /// </summary>
 public sealed unsafe class DrawListRenderer : IDisposable
 {
+    /// <summary>The extra pixels between lines of text, as Raylib's text drawing leaves them.</summary>
+    private const float LineSpacing = 2f;
+
     private readonly TextureCache textures = new();
     private readonly FontCache fonts;
+    private readonly FrameVertices frame = new();
     private byte[] utf8 = new byte[256];
     private float screenHeight;
+    private uint white;
 
     public DrawListRenderer() : this(new FontCache())
     {
@@ -29,27 +37,29 @@ public sealed unsafe class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int height)
     {
         screenHeight = height;
+        white = Rlgl.GetTextureIdDefault();
         Raylib.ClearBackground(ToRay(list.clearColor));
+        frame.Clear();
         for (int i = 0; i < list.count; i++)
         {
             ref readonly var cmd = ref list[i];
             switch (cmd.kind)
             {
                 case DrawKind.Shape:
-                    if (cmd.shape != null) DrawShape(cmd);
+                    if (cmd.shape != null) AddShape(cmd);
                     break;
                 case DrawKind.Quad:
-                    DrawQuad(cmd);
+                    AddQuad(cmd);
                     break;
                 case DrawKind.Sprite:
-                    if (cmd.sprite != null) DrawSprite(cmd);
+                    if (cmd.sprite != null) AddSprite(cmd);
                     break;
                 case DrawKind.Text:
-                    if (!cmd.textSpan.IsEmpty) DrawText(cmd);
+                    if (!cmd.textSpan.IsEmpty) AddText(cmd);
                     break;
             }
         }
-        Rlgl.SetTexture(0);
+        frame.Draw();
         textures.EndFrame();
     }
 
@@ -66,96 +76,73 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// </summary>
     private static bool MustReverse(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0;
 
-    private void DrawShape(in DrawCommand cmd)
+    private void AddShape(in DrawCommand cmd)
     {
         var tris = cmd.shape!.triangles;
-        var m = cmd.transform;
-        bool reverse = MustReverse(m);
         var c = ToRay(cmd.shape.color * cmd.color);
         if (c.A == 0) return;
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int j = 0; j + 2 < tris.Length; j += 3)
-            Triangle(ToWindow(tris[j], m), ToWindow(tris[j + 1], m), ToWindow(tris[j + 2], m), reverse);
-        Rlgl.End();
+        var m = cmd.transform;
+        uint rgba = Pack(c);
+        int n = tris.Length / 3 * 3;
+        var room = frame.Add(white, n);
+        // The second and third corners trade places under a mirroring transform.
+        int second = MustReverse(m) ? 2 : 1, third = 3 - second;
+        for (int j = 0; j < n; j += 3)
+        {
+            room[j] = new(ToWindow(tris[j], m), 0f, 0f, rgba);
+            room[j + second] = new(ToWindow(tris[j + 1], m), 0f, 0f, rgba);
+            room[j + third] = new(ToWindow(tris[j + 2], m), 0f, 0f, rgba);
+        }
     }
 
-    private void DrawQuad(in DrawCommand cmd)
+    private void AddQuad(in DrawCommand cmd)
     {
-        var m = cmd.transform;
         var c = ToRay(cmd.color);
         if (c.A == 0) return;
-        var p00 = ToWindow(Vector2.Zero, m);
-        var p10 = ToWindow(Vector2.UnitX, m);
-        var p11 = ToWindow(Vector2.One, m);
-        var p01 = ToWindow(Vector2.UnitY, m);
-        bool reverse = MustReverse(m);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Triangle(p00, p10, p11, reverse);
-        Triangle(p00, p11, p01, reverse);
-        Rlgl.End();
+        var m = cmd.transform;
+        AddCorners(white, m, Pack(c), 0f, 0f, 0f, 0f);
     }
 
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, bool reverse)
-    {
-        Rlgl.Vertex2f(a.X, a.Y);
-        if (reverse)
-        {
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-        }
-        else
-        {
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
-        }
-    }
-
-    private void DrawSprite(in DrawCommand cmd)
+    private void AddSprite(in DrawCommand cmd)
     {
         var sprite = cmd.sprite!;
         var c = ToRay(cmd.color);
         if (c.A == 0) return;
-        var texture = textures.Get(sprite.texture);
-        var m = cmd.transform;
+        uint texture = textures.Get(sprite.texture).Id;
         float w = sprite.texture.width, h = sprite.texture.height;
         var r = sprite.region;
         // The region counts rows from the top, so local y = 1 is the region's first row.
         float u0 = r.x / w, u1 = (r.x + r.width) / w, vTop = r.y / h, vBottom = (r.y + r.height) / h;
-        var p00 = ToWindow(Vector2.Zero, m);
-        var p10 = ToWindow(Vector2.UnitX, m);
-        var p11 = ToWindow(Vector2.One, m);
-        var p01 = ToWindow(Vector2.UnitY, m);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
-        if (MustReverse(m))
-        {
-            Corner(p00, u0, vBottom);
-            Corner(p01, u0, vTop);
-            Corner(p11, u1, vTop);
-            Corner(p10, u1, vBottom);
-        }
-        else
-        {
-            Corner(p00, u0, vBottom);
-            Corner(p10, u1, vBottom);
-            Corner(p11, u1, vTop);
-            Corner(p01, u0, vTop);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        AddCorners(texture, cmd.transform, Pack(c), u0, u1, vTop, vBottom);
     }
 
-    private static void Corner(Vector2 p, float u, float v)
+    /// <summary>
+    /// The unit square under the transform as two triangles, (0,0) (1,0) (1,1) and (0,0) (1,1) (0,1), the
+    /// split Raylib makes of a quad, each corner with its texture coordinate.
+    /// </summary>
+    private void AddCorners(uint texture, in Matrix3x2 m, uint rgba, float u0, float u1, float vTop, float vBottom)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        var p00 = new Vertex(ToWindow(Vector2.Zero, m), u0, vBottom, rgba);
+        var p10 = new Vertex(ToWindow(Vector2.UnitX, m), u1, vBottom, rgba);
+        var p11 = new Vertex(ToWindow(Vector2.One, m), u1, vTop, rgba);
+        var p01 = new Vertex(ToWindow(Vector2.UnitY, m), u0, vTop, rgba);
+        if (MustReverse(m)) Quad(texture, p00, p01, p11, p10);
+        else Quad(texture, p00, p10, p11, p01);
     }
 
-    private void DrawText(in DrawCommand cmd)
+    /// <summary>Four corners in drawing order as Raylib's quads are split: (a, b, c) and (a, c, d).</summary>
+    private void Quad(uint texture, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        var room = frame.Add(texture, 6);
+        room[0] = a;
+        room[1] = b;
+        room[2] = c;
+        room[3] = a;
+        room[4] = c;
+        room[5] = d;
+    }
+
+    private void AddText(in DrawCommand cmd)
     {
         var c = ToRay(cmd.color);
         if (c.A == 0) return;
@@ -165,22 +152,74 @@ public sealed unsafe class DrawListRenderer : IDisposable
         if (scaleX <= 0 || scaleY <= 0) return;
         float pixelSize = cmd.fontSize * scaleY;
         if (pixelSize < 1f) return;
-        var font = fonts.Get(cmd.bold, pixelSize, out float spacing);
+        var face = fonts.Get(cmd.bold, pixelSize, out float spacing);
         var text = cmd.textSpan;
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < max) utf8 = new byte[Math.Max(max, utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text, utf8);
         utf8[n] = 0;
-        fixed (byte* bytes = utf8)
+        Vector2 size;
+        fixed (byte* bytes = utf8) size = Raylib.MeasureTextEx(face.font, (sbyte*)bytes, pixelSize, spacing);
+        float width = size.X / scaleX, height = size.Y / scaleY;
+        var origin = ToWindow(TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m);
+        // Raylib turns clockwise on screen, the engine counter-clockwise in y-up space.
+        float degrees = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        AddGlyphs(face, text, origin, degrees, pixelSize, spacing, Pack(c));
+    }
+
+    /// <summary>
+    /// The glyph quads of a line of text, placed as Raylib places them when it draws text turned about its
+    /// top left (each glyph's box in the text's own space, then turned and moved, in the same float steps),
+    /// so the text comes out as Raylib would draw it.
+    /// </summary>
+    private void AddGlyphs(FontFace face, ReadOnlySpan<char> text, Vector2 origin, float degrees, float fontSize, float spacing, uint rgba)
+    {
+        var font = face.font;
+        uint texture = font.Texture.Id;
+        float textureWidth = font.Texture.Width, textureHeight = font.Texture.Height;
+        float radians = degrees * (MathF.PI / 180f);
+        float sin = MathF.Sin(radians), cos = MathF.Cos(radians);
+        float scale = fontSize / font.BaseSize;
+        float padding = font.GlyphPadding;
+        float offsetX = 0f, offsetY = 0f;
+        for (int i = 0; i < text.Length;)
         {
-            var size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
-            float width = size.X / scaleX, height = size.Y / scaleY;
-            var origin = ToWindow(TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m);
-            // Raylib turns clockwise on screen, the engine counter-clockwise in y-up space.
-            float degrees = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-            Raylib.DrawTextPro(font, (sbyte*)bytes, origin, Vector2.Zero, degrees, pixelSize, spacing, c);
+            Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
+            i += used;
+            int codepoint = rune.Value;
+            // Raylib reads text as a C string: it ends at the first NUL.
+            if (codepoint == 0) break;
+            if (codepoint == '\n')
+            {
+                offsetY += fontSize + LineSpacing;
+                offsetX = 0f;
+                continue;
+            }
+            int index = face.GlyphIndex(codepoint);
+            var rec = font.Recs[index];
+            var glyph = font.Glyphs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                float x = offsetX + glyph.OffsetX * scale - padding * scale;
+                float y = offsetY + glyph.OffsetY * scale - padding * scale;
+                float w = (rec.Width + 2f * padding) * scale, h = (rec.Height + 2f * padding) * scale;
+                float sx = rec.X - padding, sy = rec.Y - padding;
+                float sw = rec.Width + 2f * padding, sh = rec.Height + 2f * padding;
+                float u0 = sx / textureWidth, u1 = (sx + sw) / textureWidth;
+                float v0 = sy / textureHeight, v1 = (sy + sh) / textureHeight;
+                Quad(texture,
+                    new Vertex(Turn(x, y, cos, sin, origin), u0, v0, rgba),
+                    new Vertex(Turn(x, y + h, cos, sin, origin), u0, v1, rgba),
+                    new Vertex(Turn(x + w, y + h, cos, sin, origin), u1, v1, rgba),
+                    new Vertex(Turn(x + w, y, cos, sin, origin), u1, v0, rgba));
+            }
+            offsetX += glyph.AdvanceX == 0 ? rec.Width * scale + spacing : glyph.AdvanceX * scale + spacing;
         }
     }
+
+    /// <summary>A point of the text's own space turned about its origin and moved there, as Raylib's matrix does it.</summary>
+    private static Vector2 Turn(float x, float y, float cos, float sin, Vector2 origin) =>
+        new(cos * x + -sin * y + origin.X, sin * x + cos * y + origin.Y);
 
     /// <summary>
     /// Where a line of text of this size starts (its top left, in the box's y-up space) for the anchor.
@@ -202,6 +241,8 @@ public sealed unsafe class DrawListRenderer : IDisposable
         return new Vector2(x, top);
     }
 
+    private static uint Pack(RayColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
     internal static RayColor ToRay(EngineColor c) =>
         new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a));
 
@@ -209,6 +250,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        frame.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

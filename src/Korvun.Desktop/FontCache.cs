@@ -23,8 +23,9 @@ internal sealed class FontCache : IDisposable
 
     private string? regularPath;
     private string? boldPath;
-    private readonly Font[] regular = new Font[SizeSteps.Length];
-    private readonly Font[] bold = new Font[SizeSteps.Length];
+    private readonly FontFace?[] regular = new FontFace?[SizeSteps.Length];
+    private readonly FontFace?[] bold = new FontFace?[SizeSteps.Length];
+    private FontFace? fallback;
     private readonly int[] codepoints = Codepoints();
 
     public FontCache() : this(Find("DejaVuSans.ttf"), Find("DejaVuSans-Bold.ttf"))
@@ -41,15 +42,15 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>The font for text of this pixel size, and the letter spacing it wants.</summary>
-    public Font Get(bool isBold, float pixelSize, out float spacing)
+    public FontFace Get(bool isBold, float pixelSize, out float spacing)
     {
         string? path = isBold ? boldPath : regularPath;
         int step = 0;
         while (step < SizeSteps.Length - 1 && SizeSteps[step] < pixelSize) step++;
         var fonts = isBold ? bold : regular;
-        if (path != null && fonts[step].Texture.Id == 0)
+        if (path != null && fonts[step] == null)
         {
-            if (LoadFont(path, SizeSteps[step]) is { } loaded) fonts[step] = loaded;
+            if (LoadFont(path, SizeSteps[step]) is { } loaded) fonts[step] = new FontFace(loaded);
             else
             {
                 // A font file that does not load is given up for good, so that text keeps one look.
@@ -61,10 +62,10 @@ internal sealed class FontCache : IDisposable
         if (path == null)
         {
             spacing = pixelSize / 10f;
-            return Raylib.GetFontDefault();
+            return fallback ??= new FontFace(Raylib.GetFontDefault());
         }
         spacing = 0f;
-        return fonts[step];
+        return fonts[step]!;
     }
 
     private unsafe Font? LoadFont(string path, int size)
@@ -90,11 +91,12 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in regular.Concat(bold))
-            if (f.Texture.Id != 0 && f.Texture.Id != fallback) Raylib.UnloadFont(f);
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        foreach (var face in regular.Concat(bold))
+            if (face != null && face.font.Texture.Id != builtIn) Raylib.UnloadFont(face.font);
         Array.Clear(regular);
         Array.Clear(bold);
+        fallback = null;
     }
 
     private static string? Find(string file)

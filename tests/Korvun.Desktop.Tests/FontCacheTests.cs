@@ -23,7 +23,7 @@ public sealed class FontCacheTests : IDisposable
         var (loaded, spacing) = TestWindow.Run(() =>
         {
             using var cache = new FontCache(font, null);
-            var font20 = cache.Get(isBold: false, 20, out float spacing);
+            var font20 = cache.Get(isBold: false, 20, out float spacing).font;
             return ((font20.BaseSize, font20.Texture.Id), spacing);
         });
         // The built-in font, the fallback, is 10 pixels high; the file was loaded at the size asked for.
