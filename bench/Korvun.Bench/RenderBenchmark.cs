@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Korvun.Desktop;
 using Korvun.Engine;
@@ -62,21 +63,20 @@ public static unsafe class RenderBenchmark
                 Raw();
                 Present(target);
             }
-            var rendererMs = new double[repeats];
-            var rawMs = new double[repeats];
+            var rendererTimes = new Timing[repeats];
+            var rawTimes = new Timing[repeats];
             for (int r = 0; r < repeats; r++)
             {
                 // The order alternates so that neither side always follows a flush.
                 bool rawFirst = (r & 1) == 1;
-                double a = TimeOf(rawFirst ? Raw : Renderer, iterations, target);
-                double b = TimeOf(rawFirst ? Renderer : Raw, iterations, target);
-                rendererMs[r] = rawFirst ? b : a;
-                rawMs[r] = rawFirst ? a : b;
+                var a = TimeOf(rawFirst ? Raw : Renderer, iterations, target);
+                var b = TimeOf(rawFirst ? Renderer : Raw, iterations, target);
+                rendererTimes[r] = rawFirst ? b : a;
+                rawTimes[r] = rawFirst ? a : b;
             }
-            double rendererMedian = Median(rendererMs), rawMedian = Median(rawMs);
-            Console.WriteLine($"DrawListRenderer.Draw  median {rendererMedian:F4} ms per frame  (runs: {string.Join(", ", rendererMs.Select(v => v.ToString("F4")))})");
-            Console.WriteLine($"raw Raylib calls       median {rawMedian:F4} ms per frame  (runs: {string.Join(", ", rawMs.Select(v => v.ToString("F4")))})");
-            Console.WriteLine($"ratio renderer / raw   {rendererMedian / rawMedian:F3}");
+            Report("wall", rendererTimes.Select(t => t.wallMs).ToArray(), rawTimes.Select(t => t.wallMs).ToArray());
+            Report("CPU of the drawing thread", rendererTimes.Select(t => t.cpuMs).ToArray(), rawTimes.Select(t => t.cpuMs).ToArray());
+            Console.WriteLine($"allocated per frame: renderer {rendererTimes.Max(t => t.bytesPerFrame):0.##} bytes, raw {rawTimes.Max(t => t.bytesPerFrame):0.##} bytes (the most of any run)");
             Raylib.UnloadRenderTexture(target);
         }
         finally
@@ -110,16 +110,54 @@ public static unsafe class RenderBenchmark
         return differing;
     }
 
-    /// <summary>Milliseconds per frame over <paramref name="iterations"/> frames; the queue is drained before and after.</summary>
-    private static double TimeOf(Action draw, int iterations, RenderTexture2D target)
+    private readonly record struct Timing(double wallMs, double cpuMs, double bytesPerFrame);
+
+    private static void Report(string what, double[] rendererMs, double[] rawMs)
+    {
+        double rendererMedian = Median(rendererMs), rawMedian = Median(rawMs);
+        Console.WriteLine($"{what}:");
+        Console.WriteLine($"  DrawListRenderer.Draw  median {rendererMedian:F4} ms per frame  (runs: {string.Join(", ", rendererMs.Select(v => v.ToString("F4")))})");
+        Console.WriteLine($"  raw Raylib calls       median {rawMedian:F4} ms per frame  (runs: {string.Join(", ", rawMs.Select(v => v.ToString("F4")))})");
+        Console.WriteLine($"  ratio renderer / raw   {rendererMedian / rawMedian:F3}");
+    }
+
+    /// <summary>
+    /// Per frame over <paramref name="iterations"/> frames: wall milliseconds, milliseconds of CPU this thread
+    /// spent (the drawing thread's own work, not the rasteriser's threads nor waiting for them) and bytes
+    /// allocated. The queue is drained before and after.
+    /// </summary>
+    private static Timing TimeOf(Action draw, int iterations, RenderTexture2D target)
     {
         Present(target);
+        double cpu = ThreadCpuMs();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < iterations; i++) draw();
         Rlgl.DrawRenderBatchActive();
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / iterations;
+        double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds / iterations;
+        // Read before the clock, whose first call allocates its marshalling.
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)iterations;
+        cpu = (ThreadCpuMs() - cpu) / iterations;
         Present(target);
-        return ms;
+        return new Timing(wall, cpu, allocated);
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long seconds;
+        public long nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ThreadCpuMs()
+    {
+        if (ClockGetTime(ThreadCpuClock, out var t) != 0) throw new InvalidOperationException("no CPU clock for the thread");
+        return t.seconds * 1000.0 + t.nanoseconds / 1e6;
     }
 
     /// <summary>A real frame on the window, so the driver works off what was queued.</summary>

@@ -19,11 +19,11 @@ public sealed class DrawListPictureTests : IDisposable
     private static readonly Color Blue = new(0f, 0f, 1f, 1f);
 
     private readonly OffscreenCanvas canvas = new(Width, Height);
+    private readonly DrawList list = new() { clearColor = Color.black };
     private readonly byte[] picture;
 
     public DrawListPictureTests()
     {
-        var list = new DrawList { clearColor = Color.black };
         // Engine screen space: origin at the bottom left, y up.
         list.Add(Quad(Matrix3x2.CreateScale(40f, 30f), Red));
         list.Add(Quad(Matrix3x2.CreateScale(-40f, 30f) * Matrix3x2.CreateTranslation(200f, 0f), Blue));
@@ -92,6 +92,9 @@ public sealed class DrawListPictureTests : IDisposable
         // and the bitmap fallback font 71.
         Assert.InRange(right - left, 51, 59);
     }
+
+    [Fact]
+    public void Drawing_the_list_again_allocates_nothing() => Assert.Equal(0, canvas.BytesToDrawAgain(list));
 
     private static DrawCommand Quad(Matrix3x2 transform, Color color) =>
         new() { kind = DrawKind.Quad, transform = transform, color = color };

@@ -14,23 +14,42 @@ public sealed unsafe class OffscreenCanvas : IDisposable
 {
     private readonly int width, height;
     private readonly RenderTexture2D target;
-    private readonly DrawListRenderer renderer = new(new FontCache(ShippedFont("DejaVuSans.ttf"), ShippedFont("DejaVuSans-Bold.ttf")));
+    private readonly DrawListRenderer renderer;
 
-    public OffscreenCanvas(int width, int height)
+    /// <summary>A canvas whose renderer draws text with the shipped fonts, or with these.</summary>
+    internal OffscreenCanvas(int width, int height, FontCache? fonts = null)
     {
         this.width = width;
         this.height = height;
+        renderer = new DrawListRenderer(fonts ?? ShippedFonts());
         target = TestWindow.Run(() => Raylib.LoadRenderTexture(width, height));
     }
 
+    internal static FontCache ShippedFonts() => new(ShippedFont("DejaVuSans.ttf"), ShippedFont("DejaVuSans-Bold.ttf"));
+
     private static string ShippedFont(string file) => Path.Combine(AppContext.BaseDirectory, "fonts", file);
 
-    public byte[] Draw(DrawList list) => TestWindow.Run(() => DrawHere(list));
+    public byte[] Draw(DrawList list) => DrawWith(() => renderer.Draw(list, height));
 
-    private byte[] DrawHere(DrawList list)
+    /// <summary>The picture these Raylib calls draw on the canvas.</summary>
+    public byte[] DrawWith(Action draw) => TestWindow.Run(() => DrawHere(draw));
+
+    /// <summary>The bytes one more drawing of the list allocates, once it has been drawn before.</summary>
+    public long BytesToDrawAgain(DrawList list) => TestWindow.Run(() =>
     {
         Raylib.BeginTextureMode(target);
         renderer.Draw(list, height);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.Draw(list, height);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndTextureMode();
+        return allocated;
+    });
+
+    private byte[] DrawHere(Action draw)
+    {
+        Raylib.BeginTextureMode(target);
+        draw();
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(target.Texture);
         // A render texture holds its rows bottom first.
