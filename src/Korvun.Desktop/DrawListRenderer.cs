@@ -11,8 +11,8 @@ namespace Korvun.Desktop;
 /// <summary>
 /// Draws an engine draw list into the current Raylib frame. The engine's screen space has its origin at the
 /// bottom left with y up; Raylib's at the top left with y down, so every point is flipped on the way.
-/// The whole list becomes one array of triangles (shapes, quads, sprites and the glyphs of text alike),
-/// drawn in one call for each change of texture; see <see cref="FrameVertices"/>.
+/// The whole list becomes one array of vertices and the triangles' corners (shapes, quads, sprites and the
+/// glyphs of text alike), drawn in one call for each change of texture; see <see cref="FrameVertices"/>.
 /// Needs an open window; a benchmark can feed it a prepared list.
 /// </summary>
 public sealed unsafe class DrawListRenderer : IDisposable
@@ -39,6 +39,7 @@ public sealed unsafe class DrawListRenderer : IDisposable
         screenHeight = height;
         white = Rlgl.GetTextureIdDefault();
         Raylib.ClearBackground(ToRay(list.clearColor));
+        // What a frame cut short by an exception left behind.
         frame.Clear();
         for (int i = 0; i < list.count; i++)
         {
@@ -78,20 +79,47 @@ public sealed unsafe class DrawListRenderer : IDisposable
 
     private void AddShape(in DrawCommand cmd)
     {
-        var tris = cmd.shape!.triangles;
-        var c = ToRay(cmd.shape.color * cmd.color);
-        if (c.A == 0) return;
+        var shape = cmd.shape!;
+        var c = ToRay(shape.color * cmd.color);
+        if (c.A == 0 || shape.triangles.Length == 0) return;
         var m = cmd.transform;
         uint rgba = Pack(c);
-        int n = tris.Length / 3 * 3;
-        var room = frame.Add(white, n);
         // The second and third corners trade places under a mirroring transform.
         int second = MustReverse(m) ? 2 : 1, third = 3 - second;
-        for (int j = 0; j < n; j += 3)
+        var points = shape.corners;
+        var indices = shape.cornerIndices;
+        if (points.Length > FrameVertices.MaxVertices || indices.Length > FrameVertices.MaxCorners)
         {
-            room[j] = new(ToWindow(tris[j], m), 0f, 0f, rgba);
-            room[j + second] = new(ToWindow(tris[j + 1], m), 0f, 0f, rgba);
-            room[j + third] = new(ToWindow(tris[j + 2], m), 0f, 0f, rgba);
+            AddLargeShape(shape.triangles, m, rgba, second, third);
+            return;
+        }
+        var room = frame.Add(white, points.Length, indices.Length, out var corners, out int first);
+        for (int j = 0; j < points.Length; j++) room[j] = new(ToWindow(points[j], m), 0f, 0f, rgba);
+        for (int j = 0; j + 2 < indices.Length; j += 3)
+        {
+            corners[j] = (ushort)(first + indices[j]);
+            corners[j + second] = (ushort)(first + indices[j + 1]);
+            corners[j + third] = (ushort)(first + indices[j + 2]);
+        }
+    }
+
+    /// <summary>A shape with more points than one upload holds, sent a part at a time with each corner apart.</summary>
+    private void AddLargeShape(Vector2[] tris, in Matrix3x2 m, uint rgba, int second, int third)
+    {
+        const int PartCorners = FrameVertices.MaxVertices / 3 * 3;
+        for (int start = 0; start < tris.Length; start += PartCorners)
+        {
+            int n = Math.Min(PartCorners, tris.Length - start);
+            var room = frame.Add(white, n, n, out var corners, out int first);
+            for (int j = 0; j < n; j += 3)
+            {
+                room[j] = new(ToWindow(tris[start + j], m), 0f, 0f, rgba);
+                room[j + 1] = new(ToWindow(tris[start + j + 1], m), 0f, 0f, rgba);
+                room[j + 2] = new(ToWindow(tris[start + j + 2], m), 0f, 0f, rgba);
+                corners[j] = (ushort)(first + j);
+                corners[j + second] = (ushort)(first + j + 1);
+                corners[j + third] = (ushort)(first + j + 2);
+            }
         }
     }
 
@@ -133,13 +161,18 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// <summary>Four corners in drawing order as Raylib's quads are split: (a, b, c) and (a, c, d).</summary>
     private void Quad(uint texture, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
-        var room = frame.Add(texture, 6);
+        var room = frame.Add(texture, 4, 6, out var corners, out int first);
         room[0] = a;
         room[1] = b;
         room[2] = c;
-        room[3] = a;
-        room[4] = c;
-        room[5] = d;
+        room[3] = d;
+        ushort i = (ushort)first;
+        corners[0] = i;
+        corners[1] = (ushort)(i + 1);
+        corners[2] = (ushort)(i + 2);
+        corners[3] = i;
+        corners[4] = (ushort)(i + 2);
+        corners[5] = (ushort)(i + 3);
     }
 
     private void AddText(in DrawCommand cmd)

@@ -5,14 +5,22 @@ using Raylib_cs;
 namespace Korvun.Desktop;
 
 /// <summary>
-/// A whole frame's triangles in one interleaved array: filled on the CPU, sent to the graphics card in one
-/// upload, and drawn with one call for each run of triangles that share a texture. It draws through Raylib's
-/// own default shader with the matrices Raylib's batch would use, so the picture is the one Raylib's
-/// immediate calls would draw from the same vertices, without a library call for every vertex.
-/// The arrays grow to the largest frame seen and are reused, so a frame allocates nothing.
+/// A whole frame's triangles as one interleaved vertex array and a list of the corners of each triangle:
+/// filled on the CPU, sent to the graphics card in one upload, and drawn with one call for each run of
+/// triangles that share a texture. A corner that several triangles share is sent, and shaded, once.
+/// It draws through Raylib's own default shader with the matrices Raylib's batch would use, so the picture is
+/// the one Raylib's immediate calls would draw from the same vertices, without a library call for every vertex.
+/// Its arrays are made once at their full size, so a frame allocates nothing; a frame with more vertices
+/// than a 16-bit corner index reaches is drawn in several uploads.
 /// </summary>
 internal sealed unsafe class FrameVertices : IDisposable
 {
+    /// <summary>The vertices one upload holds: as many as a 16-bit corner index reaches.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    /// <summary>The corners one upload holds.</summary>
+    public const int MaxCorners = 3 * MaxVertices;
+
     [StructLayout(LayoutKind.Sequential)]
     public struct Vertex
     {
@@ -37,51 +45,59 @@ internal sealed unsafe class FrameVertices : IDisposable
         public int count;
     }
 
-    private Vertex[] vertices = new Vertex[16 * 1024];
+    private readonly Vertex[] vertices = new Vertex[MaxVertices];
+    private readonly ushort[] corners = new ushort[MaxCorners];
     private Run[] runs = new Run[64];
     private int vertexCount;
+    private int cornerCount;
     private int runCount;
     private uint vertexArray;
-    private uint buffer;
-    private int bufferVertices;
+    private uint vertexBuffer;
+    private uint cornerBuffer;
 
-    public int count => vertexCount;
-
-    public void Clear()
+    /// <summary>
+    /// Room for <paramref name="n"/> more vertices and <paramref name="m"/> more triangle corners, drawn
+    /// with this texture; <paramref name="first"/> is the index of the first of the new vertices, which the
+    /// corners name. Whatever is already there is drawn first if the new ones would not fit beside it.
+    /// </summary>
+    public Span<Vertex> Add(uint texture, int n, int m, out Span<ushort> newCorners, out int first)
     {
-        vertexCount = 0;
-        runCount = 0;
-    }
-
-    /// <summary>Room for <paramref name="n"/> more vertices, three to a triangle, drawn with this texture.</summary>
-    public Span<Vertex> Add(uint texture, int n)
-    {
-        if (vertexCount + n > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + n));
+        if (n > MaxVertices || m > MaxCorners) throw new ArgumentOutOfRangeException(nameof(n), "more than one upload holds");
+        if (vertexCount + n > MaxVertices || cornerCount + m > MaxCorners) Draw();
         if (runCount == 0 || runs[runCount - 1].texture != texture)
         {
             if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
-            runs[runCount++] = new Run { texture = texture, first = vertexCount };
+            runs[runCount++] = new Run { texture = texture, first = cornerCount };
         }
-        runs[runCount - 1].count += n;
+        runs[runCount - 1].count += m;
+        newCorners = corners.AsSpan(cornerCount, m);
+        cornerCount += m;
+        first = vertexCount;
         var room = vertices.AsSpan(vertexCount, n);
         vertexCount += n;
         return room;
     }
 
     /// <summary>
-    /// Draws what was added, after whatever Raylib still holds in its own batch, and empties the array.
+    /// Draws what was added, after whatever Raylib still holds in its own batch, and empties the arrays.
     /// The state Raylib's batch sets for itself before every draw (shader, array, texture) is left unbound.
     /// </summary>
     public void Draw()
     {
-        if (vertexCount == 0) return;
+        if (cornerCount == 0)
+        {
+            Clear();
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
-        if (bufferVertices < vertexCount) MakeBuffer(vertexCount);
-        fixed (Vertex* data = vertices) Rlgl.UpdateVertexBuffer(buffer, data, vertexCount * sizeof(Vertex), 0);
+        if (vertexArray == 0) MakeBuffers();
+        Rlgl.EnableVertexArray(vertexArray);
+        fixed (Vertex* data = vertices) Rlgl.UpdateVertexBuffer(vertexBuffer, data, vertexCount * sizeof(Vertex), 0);
+        fixed (ushort* data = corners) Rlgl.UpdateVertexBufferElements(cornerBuffer, data, cornerCount * sizeof(ushort), 0);
 
         int* locations = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
-        // The same product Raylib's batch uploads, so every vertex lands on the same pixel centre.
+        // The same product Raylib's batch uploads, so every vertex lands where Raylib would put it.
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], mvp);
         var white = Vector4.One;
@@ -89,11 +105,10 @@ internal sealed unsafe class FrameVertices : IDisposable
         int slot = 0;
         Rlgl.SetUniform(locations[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Sampler2D, 1);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableVertexArray(vertexArray);
         for (int i = 0; i < runCount; i++)
         {
             Rlgl.EnableTexture(runs[i].texture);
-            Rlgl.DrawVertexArray(runs[i].first, runs[i].count);
+            Rlgl.DrawVertexArrayElements(runs[i].first, runs[i].count, null);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -101,18 +116,26 @@ internal sealed unsafe class FrameVertices : IDisposable
         Clear();
     }
 
-    /// <summary>A buffer on the card for at least this many vertices, laid out for the default shader's inputs.</summary>
-    private void MakeBuffer(int atLeast)
+    /// <summary>Drops what was added and not drawn.</summary>
+    public void Clear()
     {
-        FreeBuffer();
-        bufferVertices = Math.Max(atLeast, vertices.Length);
+        vertexCount = 0;
+        cornerCount = 0;
+        runCount = 0;
+    }
+
+    /// <summary>Buffers on the card for a full upload, laid out for the default shader's inputs.</summary>
+    private void MakeBuffers()
+    {
         int* locations = Rlgl.GetShaderLocsDefault();
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
-        buffer = Rlgl.LoadVertexBuffer(null, bufferVertices * sizeof(Vertex), true);
+        vertexBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vertex), true);
         Attribute((uint)locations[(int)ShaderLocationIndex.VertexPosition], 2, Rlgl.FLOAT, false, 0);
         Attribute((uint)locations[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, false, 2 * sizeof(float));
         Attribute((uint)locations[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, true, 4 * sizeof(float));
+        // Bound while the array is, so the array keeps it.
+        cornerBuffer = Rlgl.LoadVertexBufferElement(null, MaxCorners * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
     }
 
@@ -122,14 +145,11 @@ internal sealed unsafe class FrameVertices : IDisposable
         Rlgl.EnableVertexAttribute(location);
     }
 
-    private void FreeBuffer()
+    public void Dispose()
     {
         if (vertexArray != 0) Rlgl.UnloadVertexArray(vertexArray);
-        if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
-        vertexArray = 0;
-        buffer = 0;
-        bufferVertices = 0;
+        if (vertexBuffer != 0) Rlgl.UnloadVertexBuffer(vertexBuffer);
+        if (cornerBuffer != 0) Rlgl.UnloadVertexBuffer(cornerBuffer);
+        vertexArray = vertexBuffer = cornerBuffer = 0;
     }
-
-    public void Dispose() => FreeBuffer();
 }

@@ -20,6 +20,7 @@ public sealed class DrawListPictureTests : IDisposable
 
     private readonly OffscreenCanvas canvas = new(Width, Height);
     private readonly DrawList list = new() { clearColor = Color.black };
+    private readonly Texture bands = TwoBandTexture();
     private readonly byte[] picture;
 
     public DrawListPictureTests()
@@ -38,7 +39,7 @@ public sealed class DrawListPictureTests : IDisposable
         list.Add(new DrawCommand
         {
             kind = DrawKind.Sprite,
-            sprite = new Sprite(TwoBandTexture(), new RectI(0, 0, 4, 4), 4f),
+            sprite = new Sprite(bands, new RectI(0, 0, 4, 4), 4f),
             color = Color.white,
             transform = Matrix3x2.CreateScale(40f, 40f) * Matrix3x2.CreateTranslation(100f, 70f),
         });
@@ -95,6 +96,66 @@ public sealed class DrawListPictureTests : IDisposable
 
     [Fact]
     public void Drawing_the_list_again_allocates_nothing() => Assert.Equal(0, canvas.BytesToDrawAgain(list));
+
+    [Fact]
+    public void A_texture_whose_pixels_change_is_sent_again_without_allocating()
+    {
+        // As a video's frame texture changes between frames.
+        void Change()
+        {
+            for (int i = 0; i < bands.pixels.Length; i += 4)
+            {
+                bands.pixels[i] = 255;
+                bands.pixels[i + 1] = 0;
+                bands.pixels[i + 2] = 255;
+            }
+            bands.MarkChanged();
+        }
+        // The first upload of the process also builds Raylib's call stub for it, once.
+        canvas.BytesToDrawAgain(list, Change);
+        Assert.Equal(0, canvas.BytesToDrawAgain(list, Change));
+        var again = canvas.Draw(list);
+        int at = (80 * Width + 120) * 4;
+        Assert.Equal((255, 0, 255), (again[at], again[at + 1], again[at + 2]));
+    }
+
+    [Fact]
+    public void A_frame_larger_than_one_upload_is_drawn_whole_and_in_order()
+    {
+        // 25,000 one-pixel quads, 100,000 vertices where one upload holds 65,536: a 100 by 100 grid in red,
+        // the same grid in green over it, then its lower half in blue. The upload fills up part way through
+        // the green, so its last quads (the top rows) come out green only if the second upload follows the first.
+        var big = new DrawList { clearColor = Color.black };
+        void Grid(Color colour, int rows)
+        {
+            for (int k = 0; k < 100 * rows; k++)
+                big.Add(Quad(Matrix3x2.CreateTranslation(k % 100, k / 100), colour));
+        }
+        Grid(Red, 100);
+        Grid(Green, 100);
+        Grid(Blue, 50);
+        // On the right, one shape of 22,000 triangles with no point in common, more than an upload holds too.
+        var slivers = new Vector2[3 * 22_000];
+        for (int t = 0; t < 22_000; t++)
+        {
+            float x = 160f + t * (150f / 22_000f);
+            slivers[3 * t] = new(x, 0f);
+            slivers[3 * t + 1] = new(310f, -0.001f * t);
+            slivers[3 * t + 2] = new(x, 180f);
+        }
+        big.Add(new DrawCommand { kind = DrawKind.Shape, shape = new Shape(slivers, Green), color = Color.white, transform = Matrix3x2.Identity });
+        var drawn = canvas.Draw(big);
+        (int, int, int) At(float x, float y)
+        {
+            int i = ((Height - 1 - (int)y) * Width + (int)x) * 4;
+            return (drawn[i], drawn[i + 1], drawn[i + 2]);
+        }
+        Assert.Equal((0, 0, 255), At(50.5f, 10.5f));
+        Assert.Equal((0, 255, 0), At(50.5f, 99.5f));
+        Assert.Equal((0, 0, 0), At(120.5f, 50.5f));
+        Assert.Equal((0, 255, 0), At(200.5f, 20.5f));
+        Assert.Equal((0, 0, 0), At(315.5f, 90.5f));
+    }
 
     private static DrawCommand Quad(Matrix3x2 transform, Color color) =>
         new() { kind = DrawKind.Quad, transform = transform, color = color };

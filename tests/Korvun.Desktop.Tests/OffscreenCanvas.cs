@@ -34,11 +34,15 @@ public sealed unsafe class OffscreenCanvas : IDisposable
     /// <summary>The picture these Raylib calls draw on the canvas.</summary>
     public byte[] DrawWith(Action draw) => TestWindow.Run(() => DrawHere(draw));
 
-    /// <summary>The bytes one more drawing of the list allocates, once it has been drawn before.</summary>
-    public long BytesToDrawAgain(DrawList list) => TestWindow.Run(() =>
+    /// <summary>
+    /// The bytes one more drawing of the list allocates, once it has been drawn before and then
+    /// <paramref name="between"/> has run.
+    /// </summary>
+    public long BytesToDrawAgain(DrawList list, Action? between = null) => TestWindow.Run(() =>
     {
         Raylib.BeginTextureMode(target);
         renderer.Draw(list, height);
+        between?.Invoke();
         long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(list, height);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

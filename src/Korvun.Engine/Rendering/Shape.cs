@@ -13,13 +13,29 @@ public sealed class Shape
         if (triangles.Length % 3 != 0) throw new ArgumentException("triangles come in threes", nameof(triangles));
         this.triangles = triangles;
         this.color = color;
-        if (triangles.Length == 0) return;
-        min = max = triangles[0];
-        foreach (var v in triangles)
+        cornerIndices = new int[triangles.Length];
+        if (triangles.Length == 0)
         {
+            corners = [];
+            return;
+        }
+        min = max = triangles[0];
+        var seen = new Dictionary<Vector2, int>();
+        var distinct = new List<Vector2>();
+        for (int i = 0; i < triangles.Length; i++)
+        {
+            var v = triangles[i];
             min = Vector2.Min(min, v);
             max = Vector2.Max(max, v);
+            if (!seen.TryGetValue(v, out int index))
+            {
+                index = distinct.Count;
+                seen.Add(v, index);
+                distinct.Add(v);
+            }
+            cornerIndices[i] = index;
         }
+        corners = distinct.ToArray();
     }
 
     /// <summary>The corners of the box round the triangles, for culling what lies off screen.</summary>
@@ -27,6 +43,14 @@ public sealed class Shape
 
     /// <summary>Vertices, three per triangle, counter-clockwise in y-up space.</summary>
     public Vector2[] triangles { get; }
+
+    /// <summary>
+    /// Each point the triangles use, once, and for each entry of <see cref="triangles"/> its place here: a host
+    /// can transform and send a point shared by several triangles once.
+    /// </summary>
+    public Vector2[] corners { get; }
+
+    public int[] cornerIndices { get; }
 
     public Color color { get; }
 
