@@ -314,24 +314,21 @@ public static unsafe class RenderBenchmark
                     {
                         var c = DrawListRenderer.ToRay(cmd.color);
                         if (c.A == 0) return;
-                        float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
-                        float pixelSize = cmd.fontSize * scaleY;
-                        if (scaleX <= 0 || pixelSize < 1f) return;
-                        var font = fonts.Get(cmd.bold, pixelSize, out float spacing).font;
                         var text = new byte[Encoding.UTF8.GetByteCount(cmd.textSpan) + 1];
                         Encoding.UTF8.GetBytes(cmd.textSpan, text);
-                        Vector2 size;
-                        fixed (byte* bytes = text) size = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
-                        float width = size.X / scaleX, height = size.Y / scaleY;
+                        TextPlace place;
+                        fixed (byte* bytes = text)
+                            if (!DrawListRenderer.Place(fonts, cmd, bytes, Height, out place)) return;
+                        // The frame's text is level, so the call without a turn is the one a game would make.
                         calls.Add(new Call
                         {
                             kind = DrawKind.Text,
                             color = c,
-                            font = font,
+                            font = place.face.font,
                             text = text,
-                            fontSize = pixelSize,
-                            spacing = spacing,
-                            position = Window(DrawListRenderer.TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m),
+                            fontSize = place.pixelSize,
+                            spacing = place.spacing,
+                            position = place.origin,
                         });
                         break;
                     }

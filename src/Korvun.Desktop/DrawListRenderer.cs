@@ -179,25 +179,35 @@ public sealed unsafe class DrawListRenderer : IDisposable
     {
         var c = ToRay(cmd.color);
         if (c.A == 0) return;
-        var m = cmd.transform;
-        float scaleX = new Vector2(m.M11, m.M12).Length();
-        float scaleY = new Vector2(m.M21, m.M22).Length();
-        if (scaleX <= 0 || scaleY <= 0) return;
-        float pixelSize = cmd.fontSize * scaleY;
-        if (pixelSize < 1f) return;
-        var face = fonts.Get(cmd.bold, pixelSize, out float spacing);
         var text = cmd.textSpan;
         int max = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < max) utf8 = new byte[Math.Max(max, utf8.Length * 2)];
-        int n = Encoding.UTF8.GetBytes(text, utf8);
-        utf8[n] = 0;
-        Vector2 size;
-        fixed (byte* bytes = utf8) size = Raylib.MeasureTextEx(face.font, (sbyte*)bytes, pixelSize, spacing);
-        float width = size.X / scaleX, height = size.Y / scaleY;
-        var origin = ToWindow(TextOrigin(cmd.textAnchor, cmd.textBox, width, height), m);
+        utf8[Encoding.UTF8.GetBytes(text, utf8)] = 0;
+        fixed (byte* bytes = utf8)
+            if (Place(fonts, cmd, bytes, screenHeight, out var place))
+                AddGlyphs(place.face, text, place.origin, place.degrees, place.pixelSize, place.spacing, Pack(c));
+    }
+
+    /// <summary>
+    /// Where a text command goes in a window of this height, and in which font and size; false when it is
+    /// too small to show. <paramref name="utf8"/> is its text as a C string, which Raylib measures.
+    /// </summary>
+    internal static bool Place(FontCache fonts, in DrawCommand cmd, byte* utf8, float screenHeight, out TextPlace place)
+    {
+        place = default;
+        var m = cmd.transform;
+        float scaleX = new Vector2(m.M11, m.M12).Length();
+        float scaleY = new Vector2(m.M21, m.M22).Length();
+        if (scaleX <= 0 || scaleY <= 0) return false;
+        float pixelSize = cmd.fontSize * scaleY;
+        if (pixelSize < 1f) return false;
+        var face = fonts.Get(cmd.bold, pixelSize, out float spacing);
+        var size = Raylib.MeasureTextEx(face.font, (sbyte*)utf8, pixelSize, spacing);
+        var p = Vector2.Transform(TextOrigin(cmd.textAnchor, cmd.textBox, size.X / scaleX, size.Y / scaleY), m);
         // Raylib turns clockwise on screen, the engine counter-clockwise in y-up space.
         float degrees = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        AddGlyphs(face, text, origin, degrees, pixelSize, spacing, Pack(c));
+        place = new TextPlace(face, pixelSize, spacing, new Vector2(p.X, screenHeight - p.Y), degrees);
+        return true;
     }
 
     /// <summary>

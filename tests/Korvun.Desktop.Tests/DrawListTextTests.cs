@@ -50,9 +50,8 @@ public sealed unsafe class DrawListTextTests
     private static void Compare(string what, string text, float size, bool bold, Matrix3x2 transform, Vector2 box,
         TextAnchor anchor, Func<FontCache>? fonts)
     {
-        var list = new DrawList { clearColor = Color.black };
         var colour = new Color(1f, 0.9f, 0.5f, 1f);
-        list.Add(new DrawCommand
+        var command = new DrawCommand
         {
             kind = DrawKind.Text,
             text = text,
@@ -62,14 +61,22 @@ public sealed unsafe class DrawListTextTests
             textAnchor = anchor,
             color = colour,
             transform = transform,
-        });
+        };
+        var list = new DrawList { clearColor = Color.black };
+        list.Add(command);
         using var canvas = new OffscreenCanvas(Width, Height, fonts?.Invoke());
         var drawn = canvas.Draw(list);
         using var raylibFonts = fonts?.Invoke() ?? OffscreenCanvas.ShippedFonts();
         var expected = canvas.DrawWith(() =>
         {
             Raylib.ClearBackground(DrawListRenderer.ToRay(Color.black));
-            DrawAsRaylib(raylibFonts, text, size, bold, transform, box, anchor, DrawListRenderer.ToRay(colour));
+            // The one Raylib call the text is, at the place and size the window gives it.
+            fixed (byte* bytes = Encoding.UTF8.GetBytes(text + "\0"))
+            {
+                Assert.True(DrawListRenderer.Place(raylibFonts, command, bytes, Height, out var place));
+                Raylib.DrawTextPro(place.face.font, (sbyte*)bytes, place.origin, Vector2.Zero, place.degrees, place.pixelSize,
+                    place.spacing, DrawListRenderer.ToRay(colour));
+            }
         });
 
         int inked = 0, differing = 0;
@@ -81,22 +88,5 @@ public sealed unsafe class DrawListTextTests
         }
         Assert.True(inked > 50, $"{what}: Raylib drew only {inked} pixels of text");
         Assert.True(differing == 0, $"{what}: {differing} pixels differ from Raylib's own text drawing");
-    }
-
-    /// <summary>The one Raylib call the text is: its size, place and turn worked out as the window's text is.</summary>
-    private static void DrawAsRaylib(FontCache fonts, string text, float size, bool bold, Matrix3x2 m, Vector2 box,
-        TextAnchor anchor, Raylib_cs.Color colour)
-    {
-        float scaleX = new Vector2(m.M11, m.M12).Length(), scaleY = new Vector2(m.M21, m.M22).Length();
-        float pixelSize = size * scaleY;
-        var font = fonts.Get(bold, pixelSize, out float spacing).font;
-        fixed (byte* bytes = Encoding.UTF8.GetBytes(text + "\0"))
-        {
-            var measured = Raylib.MeasureTextEx(font, (sbyte*)bytes, pixelSize, spacing);
-            var local = DrawListRenderer.TextOrigin(anchor, box, measured.X / scaleX, measured.Y / scaleY);
-            var p = Vector2.Transform(local, m);
-            float degrees = -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-            Raylib.DrawTextPro(font, (sbyte*)bytes, new Vector2(p.X, Height - p.Y), Vector2.Zero, degrees, pixelSize, spacing, colour);
-        }
     }
 }
