@@ -14,7 +14,9 @@ public sealed class Skeleton
 
     private readonly ArmatureSetup setup;
     private readonly Bone[] bones;
+    private readonly BonePose[] poses;
     private readonly Slot[] slots;
+    private readonly SlotLook[] looks;
     /// <summary>The slots with a child armature among their displays: the only ones an advance visits.</summary>
     private readonly int[] childSlots;
     /// <summary>
@@ -54,13 +56,16 @@ public sealed class Skeleton
         this.parent = parent;
         eventRecord = new ArmatureEvent(this);
         bones = new Bone[setup.bones.Length];
+        poses = new BonePose[bones.Length];
         for (int i = 0; i < bones.Length; i++)
         {
             var b = setup.bones[i];
-            bones[i] = new Bone(b, b.parent >= 0 ? bones[b.parent] : null);
+            poses[i] = new BonePose(b);
+            bones[i] = new Bone(poses, i, b, b.parent >= 0 ? bones[b.parent] : null);
         }
         chain.Add(setup.name);
         slots = new Slot[setup.slots.Length];
+        looks = new SlotLook[slots.Length];
         for (int i = 0; i < slots.Length; i++)
         {
             var s = setup.slots[i];
@@ -70,7 +75,7 @@ public sealed class Skeleton
                 var ds = s.displays[d];
                 if (ds != null) displays[d] = new SlotDisplay(this, ds, ds.data.type == DisplayType.Armature ? BuildChild(ds.data, chain) : null);
             }
-            slots[i] = new Slot(this, s, displays, s.bone >= 0 ? bones[s.bone] : null);
+            slots[i] = new Slot(this, s, displays, s.bone >= 0 ? bones[s.bone] : null, looks, i);
         }
         chain.RemoveAt(chain.Count - 1);
 
@@ -272,7 +277,7 @@ public sealed class Skeleton
         UpdatePose();
         foreach (int i in childSlots)
         {
-            var d = slots[i].display;
+            var d = looks[i].display;
             if (d is { activeSelf: true, childArmature: { } child }) child.Advance(dt);
         }
         if (pendingCount == 0) return;
@@ -356,29 +361,27 @@ public sealed class Skeleton
         bool changed = false;
         for (int b = 0; b < nb; b++)
         {
-            var bone = bones[b];
-            var bs = bone.setup;
+            ref var bone = ref poses[b];
             ref readonly var acc = ref boneBlend[b];
             bool moved = false;
             // A bone no animation keys, already in its setup pose, is left as it is.
             if (acc.keyed || !bone.atRest)
             {
-                float x = bs.x + acc.x, y = bs.y + acc.y, rotation = bs.rotation + acc.rotation;
-                float scaleX = bs.scaleX * (1f + acc.scaleX), scaleY = bs.scaleY * (1f + acc.scaleY);
+                float x = bone.restX + acc.x, y = bone.restY + acc.y, rotation = bone.restRotation + acc.rotation;
+                float scaleX = bone.restScaleX * (1f + acc.scaleX), scaleY = bone.restScaleY * (1f + acc.scaleY);
                 // A bone held between keys keeps its matrices too.
                 moved = !bone.posed || !Same(x, bone.x) || !Same(y, bone.y) || !Same(rotation, bone.rotation)
                         || !Same(scaleX, bone.scaleX) || !Same(scaleY, bone.scaleY);
                 bone.atRest = !acc.keyed;
                 if (moved) bone.Pose(x, y, rotation, scaleX, scaleY);
             }
-            var parentBone = bone.parent;
-            if (parentBone == null)
+            if (bone.parent < 0)
             {
                 if (moved) bone.world = bone.local;
             }
-            else if (moved || parentBone.moved)
+            else if (moved || poses[bone.parent].moved)
             {
-                bone.world = bone.local * parentBone.world;
+                bone.world = bone.local * poses[bone.parent].world;
                 moved = true;
             }
             bone.moved = moved;
@@ -387,17 +390,17 @@ public sealed class Skeleton
         for (int s = 0; s < ns; s++)
         {
             ref readonly var acc = ref slotBlend[s];
-            var slot = slots[s];
-            if (!acc.keyed && slot.atRest) continue;
-            slot.atRest = !acc.keyed;
-            var c = slot.setup.color;
+            ref var look = ref looks[s];
+            if (!acc.keyed && look.atRest) continue;
+            look.atRest = !acc.keyed;
+            var c = slots[s].setup.color;
             var color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
-            if (!Same(color, slot.color))
+            if (!Same(color, look.color))
             {
-                slot.color = color;
+                look.color = color;
                 changed = true;
             }
-            if (acc.displayWeight > 0) changed |= slot.SetIndexFromAnimation(acc.display);
+            if (acc.displayWeight > 0) changed |= slots[s].SetIndexFromAnimation(acc.display);
         }
         if (changed) LookChanged();
     }
@@ -498,26 +501,28 @@ public sealed class Skeleton
 
     private void DrawSlots(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
     {
-        for (int i = 0; i < slots.Length; i++)
+        var shown = looks;
+        for (int i = 0; i < shown.Length; i++)
         {
-            var slot = slots[i];
-            var d = slot.display;
+            ref readonly var look = ref shown[i];
+            var d = look.display;
             if (d == null || !d.activeSelf) continue;
-            var color = tint * slot.color;
+            var color = tint * look.color;
             if (color.a <= 0f) continue;
-            var boneToScreen = slot.bone != null ? slot.bone.world * toScreen : toScreen;
-            var m = d.setup.placed ? d.setup.local * boneToScreen : boneToScreen;
-            switch (d.setup.type)
+            var boneToScreen = look.bone >= 0 ? poses[look.bone].world * toScreen : toScreen;
+            var display = d.setup;
+            var m = display.placed ? display.local * boneToScreen : boneToScreen;
+            switch (display.type)
             {
                 case DisplayType.Shape:
-                    var shapes = d.setup.shapes;
+                    var shapes = display.shapes;
                     // The display is culled whole: a part in view keeps all its shapes.
-                    if (shapes.Length == 0 || list.IsOffScreen(m, d.setup.bounds.min, d.setup.bounds.max)) break;
+                    if (shapes.Length == 0 || list.IsOffScreen(m, display.bounds.min, display.bounds.max)) break;
                     list.AppendShapes(shapes, m, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
-                    if (d.setup.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;
-                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = d.setup.sprite;
+                    if (display.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;
+                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = display.sprite;
                     break;
                 case DisplayType.Armature:
                     d.childArmature?.DrawSlots(list, m, depth, sortingOrder, color);

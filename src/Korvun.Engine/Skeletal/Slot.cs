@@ -5,16 +5,20 @@ public sealed class Slot
 {
     internal readonly SlotSetup setup;
     private readonly SlotDisplay?[] displays;
+    private readonly SlotLook[] looks;
+    private readonly int at;
     private int index;
 
-    internal Slot(Skeleton armature, SlotSetup setup, SlotDisplay?[] displays, Bone? bone)
+    internal Slot(Skeleton armature, SlotSetup setup, SlotDisplay?[] displays, Bone? bone, SlotLook[] looks, int at)
     {
         this.armature = armature;
         this.setup = setup;
         this.displays = displays;
         this.bone = bone;
+        this.looks = looks;
+        this.at = at;
         index = setup.displayIndex;
-        color = setup.color;
+        looks[at] = new SlotLook { display = display, color = setup.color, bone = setup.bone };
     }
 
     public Skeleton armature { get; }
@@ -42,6 +46,7 @@ public sealed class Slot
             }
             if (index == value) return;
             index = value;
+            looks[at].display = display;
             armature.LookChanged();
         }
     }
@@ -54,17 +59,15 @@ public sealed class Slot
     /// <summary>The child armature of the current display, if it is one.</summary>
     public Skeleton? childArmature => display?.childArmature;
 
-    /// <summary>Whether its tint is the setup's because no animation keyed the slot in the last update.</summary>
-    internal bool atRest;
-
     /// <summary>The tint as the animation leaves it.</summary>
-    public Color color { get; internal set; }
+    public Color color => looks[at].color;
 
     /// <summary>Takes the current display object out of the slot for good: that display index then shows nothing.</summary>
     public void RemoveDisplay()
     {
         if (index < 0 || displays[index] == null) return;
         displays[index] = null;
+        looks[at].display = null;
         armature.LookChanged();
     }
 
@@ -73,6 +76,8 @@ public sealed class Slot
     {
         int before = index;
         index = value >= -1 && value < displays.Length ? value : -1;
-        return index != before;
+        if (index == before) return false;
+        looks[at].display = display;
+        return true;
     }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Korvun.Engine;
+
+/// <summary>One bone's entry in its skeleton's pose table: setup values, current values and matrices.</summary>
+internal struct BonePose
+{
+    public int parent;
+    public float restX, restY, restRotation, restScaleX, restScaleY;
+    public float x, y, rotation, scaleX, scaleY;
+    /// <summary>The bone's own scale, rotation and translation, rebuilt only when one of its values changes.</summary>
+    public Matrix3x2 local;
+    public Matrix3x2 world;
+    /// <summary>Whether <see cref="local"/> has been built at all.</summary>
+    public bool posed;
+    /// <summary>Whether <see cref="world"/> changed in the last pose update: its children must follow.</summary>
+    public bool moved;
+    /// <summary>Whether its values are its setup pose's because no animation keyed it in the last update.</summary>
+    public bool atRest;
+
+    public BonePose(BoneSetup setup)
+    {
+        parent = setup.parent;
+        x = restX = setup.x;
+        y = restY = setup.y;
+        rotation = restRotation = setup.rotation;
+        scaleX = restScaleX = setup.scaleX;
+        scaleY = restScaleY = setup.scaleY;
+        world = Matrix3x2.Identity;
+    }
+
+    /// <summary>Takes these values and builds the local matrix from them.</summary>
+    public void Pose(float x, float y, float rotation, float scaleX, float scaleY)
+    {
+        this.x = x;
+        this.y = y;
+        this.rotation = rotation;
+        this.scaleX = scaleX;
+        this.scaleY = scaleY;
+        // Scale, then rotation, then translation, written out: the same numbers as multiplying the three
+        // matrices, for the price of one rotation.
+        var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+        m.M11 *= scaleX;
+        m.M12 *= scaleX;
+        m.M21 *= scaleY;
+        m.M22 *= scaleY;
+        m.M31 = x;
+        m.M32 = y;
+        local = m;
+        posed = true;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Korvun.Engine;
+
+/// <summary>
+/// What one slot draws, in its skeleton's table beside the other slots', so that drawing walks one array:
+/// the display shown (none for −1 or a removed one), the tint, and the bone it follows (−1: the origin).
+/// </summary>
+internal struct SlotLook
+{
+    public SlotDisplay? display;
+    public Color color;
+    public int bone;
+    /// <summary>Whether its tint is the setup's because no animation keyed the slot in the last update.</summary>
+    public bool atRest;
+}
