@@ -7,6 +7,9 @@ namespace Korvun.Engine;
 internal sealed class World
 {
     private readonly List<Component> components = new();
+    // Each frame hook walks only the components whose type overrides it, in creation order as the whole list.
+    private readonly List<Component> updating = new();
+    private readonly List<Component> lateUpdating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingStartNext = new();
     private readonly List<Component> batchQueue = new();
@@ -89,6 +92,9 @@ internal sealed class World
     {
         component.creationIndex = nextCreationIndex++;
         components.Add(component);
+        var hooks = ComponentHooks.Of(component.GetType());
+        if ((hooks & FrameHooks.Update) != 0) updating.Add(component);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateUpdating.Add(component);
         if (component is IAnimated a) animated.Add(a);
         if (component is IRenderable r) renderables.Add(r);
         pendingStartNext.Add(component);
@@ -150,20 +156,21 @@ internal sealed class World
 
     public void RunUpdates()
     {
-        int count = components.Count;
+        // Components added by an update wait for the next frame, so the pass ends where the list ended.
+        int count = updating.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = updating[i];
             if (c.started && c.isActiveAndEnabled) c.RunUpdate();
         }
     }
 
     public void RunLateUpdates()
     {
-        int count = components.Count;
+        int count = lateUpdating.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = lateUpdating[i];
             if (c.started && c.isActiveAndEnabled) c.RunLateUpdate();
         }
     }
@@ -207,9 +214,11 @@ internal sealed class World
 
     private void Compact()
     {
-        components.RemoveAll(c => c.destroyed);
-        animated.RemoveAll(a => ((Component)a).destroyed);
-        renderables.RemoveAll(r => ((Component)r).destroyed);
+        components.RemoveAll(static c => c.destroyed);
+        updating.RemoveAll(static c => c.destroyed);
+        lateUpdating.RemoveAll(static c => c.destroyed);
+        animated.RemoveAll(static a => ((Component)a).destroyed);
+        renderables.RemoveAll(static r => ((Component)r).destroyed);
         componentsDirty = false;
     }
 
