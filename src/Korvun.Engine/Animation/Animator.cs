@@ -9,7 +9,8 @@ public sealed class Animator : Component, IAnimated
 {
     private readonly List<AnimatorState> states = new();
     private readonly List<(string trigger, AnimatorState target)> anyState = new();
-    private readonly HashSet<string> triggers = new();
+    // Made with room for a few triggers, so the first one set in the middle of play does not grow the set.
+    private readonly HashSet<string> triggers = new(4);
     private AnimatorState? defaultStateValue;
 
     public AnimatorState? currentState { get; private set; }

@@ -5,9 +5,12 @@ namespace Korvun.Engine;
 /// <summary>The ordered list of this frame's draw commands; reused every frame.</summary>
 public sealed class DrawList
 {
-    private DrawCommand[] commands = new DrawCommand[1024];
+    // The fight draws about 830 commands a frame and passes 1024 now and then late in a long game: room for
+    // twice that from the start keeps the growth (a large array) out of play.
+    private const int InitialCapacity = 2048;
+    private DrawCommand[] commands = new DrawCommand[InitialCapacity];
     // Sorting moves these indices, never the commands: a command is about 100 bytes.
-    private int[] order = new int[1024];
+    private int[] order = new int[InitialCapacity];
     // Runs of one key, noted as commands arrive: an armature's slots share its depth and order, so a
     // frame holds a few dozen runs, and sorting never has to read the commands.
     private Run[] runs = new Run[64];

@@ -58,7 +58,8 @@ public sealed partial class HUDManager
     public Animator gameTraffic_animator = null!;
     public bool gameTraffic_isOnPlay = true;
 
-    private readonly List<Goon> goonScratch = new();
+    // Room for a full queue of goons from the start, so the first time they are all found does not grow the list.
+    private readonly List<Goon> goonScratch = new(2 * Goon.numberOfStops);
 
     public void resetReactTimer()
     {

@@ -71,6 +71,13 @@ public sealed class Hero : Component
     {
         characterMode = CharacterModes.NORMAL;
         stanceHandler = playStance;
+        // Both levels' names are joined now: the first attacks after turning super must not build strings mid-fight.
+        foreach (var prefix in (ReadOnlySpan<string>)["lvl1_", "lvl2_"])
+        {
+            AnimationName(prefix, "stance1");
+            foreach (var name in attackAnimations) AnimationName(prefix, name);
+            foreach (var name in gotHitAnimations) AnimationName(prefix, name);
+        }
     }
 
     protected override void Start()

@@ -23,7 +23,8 @@ public sealed class Spawner : Component
     public int bottomSide = -11;
     public int[] spawningSides = [-15, 11, -11, 15];
 
-    private readonly List<Goon> goonScratch = new();
+    // Room for a full queue of goons from the start, so the first time they are all found does not grow the list.
+    private readonly List<Goon> goonScratch = new(2 * Goon.numberOfStops);
     private RoutineRecycler<GoonsMove>? goonMoves;
 
     protected override void Start()
