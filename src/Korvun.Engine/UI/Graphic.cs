@@ -37,8 +37,9 @@ public abstract class Graphic : Component, IColorTarget
     private protected abstract void KeepLooks();
 
     // The commands of the last draw and what they were made for: an element whose looks and layout have
-    // not changed since is drawn by copying them.
-    private DrawCommand[] kept = [];
+    // not changed since is drawn by copying them. Room for a few from the start, so that an element first
+    // shown in the middle of play (a meter) allocates nothing then.
+    private DrawCommand[] kept = new DrawCommand[4];
     private int keptCount;
     private CanvasLayout? keptLayout;
     private int keptLayoutId;
