@@ -47,7 +47,7 @@ public sealed class HeadlessHost
     /// <summary>A tap at the screen point that shows the given world point through the main camera.</summary>
     public void TapWorld(float worldX, float worldY = 0f, int finger = 0)
     {
-        var camera = Camera.main ?? throw new InvalidOperationException("the scene has no main camera");
+        var camera = engine.FindMainCamera() ?? throw new InvalidOperationException("the scene has no main camera");
         var s = camera.WorldToScreenPoint(new Vector3(worldX, worldY, 0));
         Tap(new Vector2(s.X, s.Y), finger);
     }

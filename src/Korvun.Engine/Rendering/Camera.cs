@@ -16,7 +16,12 @@ public sealed class Camera : Component
     /// <summary>The first active main camera of the loaded scenes.</summary>
     public static Camera? main => GameEngine.Current.FindMainCamera();
 
-    private float pixelsPerUnit => Screen.height / (2f * orthographicSize);
+    // The screen of the camera's own engine, whichever engine is current.
+    private int screenWidth => engine.screenWidth;
+
+    private int screenHeight => engine.screenHeight;
+
+    private float pixelsPerUnit => screenHeight / (2f * orthographicSize);
 
     /// <summary>World-to-screen mapping: screen pixels with the origin at the bottom left, y up.</summary>
     public Matrix3x2 worldToScreen
@@ -26,7 +31,7 @@ public sealed class Camera : Component
             var p = transform.position;
             float k = pixelsPerUnit;
             return Matrix3x2.CreateTranslation(-p.X, -p.Y) * Matrix3x2.CreateScale(k)
-                   * Matrix3x2.CreateTranslation(Screen.width / 2f, Screen.height / 2f);
+                   * Matrix3x2.CreateTranslation(screenWidth / 2f, screenHeight / 2f);
         }
     }
 
@@ -34,13 +39,13 @@ public sealed class Camera : Component
     {
         var p = transform.position;
         float k = pixelsPerUnit;
-        return new Vector3(p.X + (screen.X - Screen.width / 2f) / k, p.Y + (screen.Y - Screen.height / 2f) / k, screen.Z + p.Z);
+        return new Vector3(p.X + (screen.X - screenWidth / 2f) / k, p.Y + (screen.Y - screenHeight / 2f) / k, screen.Z + p.Z);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = transform.position;
         float k = pixelsPerUnit;
-        return new Vector3((world.X - p.X) * k + Screen.width / 2f, (world.Y - p.Y) * k + Screen.height / 2f, world.Z - p.Z);
+        return new Vector3((world.X - p.X) * k + screenWidth / 2f, (world.Y - p.Y) * k + screenHeight / 2f, world.Z - p.Z);
     }
 }

@@ -147,6 +147,25 @@ public class TwoEngineTests
     }
 
     [Fact]
+    public void A_tap_on_A_world_while_B_is_current_goes_through_A_camera_and_screen()
+    {
+        a.engine.MakeCurrent();
+        new SceneObject("camera A").AddComponent<Camera>();
+        var other = new HeadlessHost(640, 360);
+        var cameraB = new SceneObject("camera B").AddComponent<Camera>();
+        cameraB.transform.position = new Vector3(100, 0, 0);
+        other.Step();
+
+        a.TapWorld(1f);
+        a.Step();
+
+        // 720 pixels show 10 units in A: a unit is 72 pixels from the middle of its 1280 pixels.
+        Assert.Equal(1, a.engine.input.touchCount);
+        Assert.Equal(640f + 72f, a.engine.input.GetTouch(0).position.X, 3);
+        Assert.Equal(0, other.engine.input.touchCount);
+    }
+
+    [Fact]
     public void Objects_of_two_engines_cannot_be_parented()
     {
         var inA = TickerIn(a, "inA");
