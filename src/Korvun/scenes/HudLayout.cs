@@ -148,14 +148,17 @@ public static class HudLayout
         var light = Node("Image - GameplayTraffic", canvas, new Vector2(1f, 1f), new Vector2(-70f, -90f), new Vector2(56f, 112f));
         var stopLamp = Lamp("Image - TrafficStop", light.transform, TrafficStopSprite, Stop);
         var goLamp = Lamp("Image - TrafficGo", light.transform, TrafficGoSprite, Go);
+        // A lamp pops for a fifth of a second; its director ends there and the lamps hold their last pose
+        // (rather than the director re-writing both lamps every frame of play).
+        const float pop = 0.2f;
         var go = Director("TrafficGo", light.transform);
-        go.AddActivation(goLamp).Active(0f, float.MaxValue);
+        go.AddActivation(goLamp).Active(0f, pop);
         go.AddActivation(stopLamp);
-        go.AddScale(goLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(0.2f, Vector3.One);
+        go.AddScale(goLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(pop, Vector3.One);
         var stop = Director("TrafficStop", light.transform);
-        stop.AddActivation(stopLamp).Active(0f, float.MaxValue);
+        stop.AddActivation(stopLamp).Active(0f, pop);
         stop.AddActivation(goLamp);
-        stop.AddScale(stopLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(0.2f, Vector3.One);
+        stop.AddScale(stopLamp.transform).Key(0f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad).Key(pop, Vector3.One);
         goLamp.SetActive(false);
         // Each state takes both triggers, its own too: a trigger that found no way out would stay set and
         // flip the light back the moment the other one had been taken (a pause leaves the light on stop).
