@@ -1,7 +1,5 @@
 using Korvun.Audio;
 using Korvun.Engine;
-using Korvun.Gameplay;
-using Korvun.Profile;
 
 namespace Korvun.Desktop.Tests;
 

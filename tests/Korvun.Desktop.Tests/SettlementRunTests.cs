@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Korvun.Engine;
-using Korvun.Profile;
 
 namespace Korvun.Desktop.Tests;
 
