@@ -10,9 +10,11 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--headless", "--frames", "600", "--scene", "tarbleKid", "--data-dir", "/tmp/d", "--seed", "-7",
             "--script", "s.txt", "--autoplay=250", "--audio-capture", "a.wav", "--report", "r.json",
-            "--set", "storeUrl=https://s", "--set", "achievementIds:Fighter=x=y", "--character", "unitVolt",
+            "--set", "storeUrl=https://s", "--set", "achievementIds:Fighter=x=y", "--character", "unitVolt", "--uncapped", "--fixed-step",
         ]);
         Assert.True(o.headless);
+        Assert.True(o.uncapped);
+        Assert.True(o.fixedStep);
         Assert.False(o.help);
         Assert.Equal(600, o.frames);
         Assert.Equal("tarbleKid", o.scene);
@@ -32,6 +34,7 @@ public class CommandLineTests
     {
         var o = CommandLine.Parse([]);
         Assert.False(o.headless);
+        Assert.False(o.fixedStep);
         Assert.Equal(0, o.frames);
         Assert.Null(o.scene);
         Assert.Null(o.seed);
@@ -56,6 +59,7 @@ public class CommandLineTests
     [InlineData("--autoplay needs a number of at least 0, not -5", "--autoplay", "-5")]
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--fixed-step takes no value", "--fixed-step=1")]
     [InlineData("--set needs KEY=VALUE, not \"storeUrl\"", "--set", "storeUrl")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "s.png")]
     public void BadInputIsRefusedWithAMessageThatSaysWhy(string message, params string[] args)
@@ -70,7 +74,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--help", "--headless", "--frames", "--scene", "--data-dir", "--seed", "--screenshot", "--script",
-                     "--autoplay", "--audio-capture", "--report", "--set", "--character",
+                     "--autoplay", "--audio-capture", "--report", "--set", "--character", "--uncapped", "--fixed-step",
                  })
             Assert.Contains(option, CommandLine.Usage);
     }
