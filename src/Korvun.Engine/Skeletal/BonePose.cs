@@ -10,6 +10,8 @@ internal struct BonePose
     public float x, y, rotation, scaleX, scaleY;
     /// <summary>The bone's own scale, rotation and translation, rebuilt only when one of its values changes.</summary>
     public Matrix3x2 local;
+    /// <summary>The rotation alone, kept while the angle stays, so that moving or scaling a bone costs no sine.</summary>
+    private Matrix3x2 turn;
     public Matrix3x2 world;
     /// <summary>Whether <see cref="local"/> has been built at all.</summary>
     public bool posed;
@@ -32,6 +34,8 @@ internal struct BonePose
     /// <summary>Takes these values and builds the local matrix from them.</summary>
     public void Pose(float x, float y, float rotation, float scaleX, float scaleY)
     {
+        if (!posed || BitConverter.SingleToInt32Bits(rotation) != BitConverter.SingleToInt32Bits(this.rotation))
+            turn = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
         this.x = x;
         this.y = y;
         this.rotation = rotation;
@@ -39,7 +43,7 @@ internal struct BonePose
         this.scaleY = scaleY;
         // Scale, then rotation, then translation, written out: the same numbers as multiplying the three
         // matrices, for the price of one rotation.
-        var m = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
+        var m = turn;
         m.M11 *= scaleX;
         m.M12 *= scaleX;
         m.M21 *= scaleY;

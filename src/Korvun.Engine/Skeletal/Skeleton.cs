@@ -91,6 +91,8 @@ public sealed class Skeleton
 
         boneBlend = new BoneBlend[bones.Length];
         slotBlend = new SlotBlend[slots.Length];
+        boneBlend.AsSpan().Fill(BoneBlend.Clear);
+        slotBlend.AsSpan().Fill(SlotBlend.Clear);
         int keyChannels = setup.mostKeyChannels;
         for (int i = 0; i < SpareStates; i++) spareStates.Push(new AnimationState(keyChannels));
 
@@ -339,9 +341,8 @@ public sealed class Skeleton
     /// </summary>
     private void UpdatePose()
     {
+        // The blend entries arrive clear: the loops below clear the ones the states wrote, as they use them.
         int nb = bones.Length, ns = slots.Length;
-        for (int b = 0; b < nb; b++) boneBlend[b] = new BoneBlend { weightLeft = 1f };
-        for (int s = 0; s < ns; s++) slotBlend[s] = new SlotBlend { weightLeft = 1f };
         int n = states.Count;
         int i = 0;
         while (i < n)
@@ -362,7 +363,8 @@ public sealed class Skeleton
         for (int b = 0; b < nb; b++)
         {
             ref var bone = ref poses[b];
-            ref readonly var acc = ref boneBlend[b];
+            var acc = boneBlend[b];
+            if (acc.keyed) boneBlend[b] = BoneBlend.Clear;
             bool moved = false;
             // A bone no animation keys, already in its setup pose, is left as it is.
             if (acc.keyed || !bone.atRest)
@@ -389,7 +391,8 @@ public sealed class Skeleton
         }
         for (int s = 0; s < ns; s++)
         {
-            ref readonly var acc = ref slotBlend[s];
+            var acc = slotBlend[s];
+            if (acc.keyed) slotBlend[s] = SlotBlend.Clear;
             ref var look = ref looks[s];
             if (!acc.keyed && look.atRest) continue;
             look.atRest = !acc.keyed;
@@ -550,6 +553,9 @@ public sealed class Skeleton
         public float x, y, rotation, scaleX, scaleY, weightLeft, layerWeight;
         /// <summary>Some playing state has keys for the bone and weight on it.</summary>
         public bool keyed;
+
+        /// <summary>Nothing added and all the weight left. A bone no state keys keeps this through a pose update.</summary>
+        public static readonly BoneBlend Clear = new() { weightLeft = 1f };
     }
 
     /// <summary>What the playing states add to one slot's colour, and which display the heaviest picks.</summary>
@@ -559,5 +565,8 @@ public sealed class Skeleton
         public int display;
         /// <summary>Some playing state has keys for the slot and weight on it.</summary>
         public bool keyed;
+
+        /// <summary>Nothing added and all the weight left. A slot no state keys keeps this through a pose update.</summary>
+        public static readonly SlotBlend Clear = new() { weightLeft = 1f };
     }
 }

@@ -50,6 +50,18 @@ internal static class SkeletonFixture
                         },
                     },
                 },
+                new AnimationData
+                {
+                    name = "turn", duration = 1f,
+                    bones =
+                    {
+                        new BoneTimelineData
+                        {
+                            bone = "arm",
+                            rotate = { new FloatKeyData { time = 0f, value = 0f }, new FloatKeyData { time = 1f, value = 90f } },
+                        },
+                    },
+                },
                 new AnimationData { name = "beat", duration = 0.5f, playTimes = 3 },
                 new AnimationData { name = "loop", duration = 0.5f, playTimes = 0 },
                 new AnimationData

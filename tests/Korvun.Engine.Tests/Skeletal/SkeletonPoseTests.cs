@@ -19,6 +19,8 @@ public class SkeletonPoseTests
         { ["slide", "right"], 10f, 0f },
         { ["right", "fade lift"], 10f, 4f },
         { ["lift", "right", "fade lift", "stop"], 0f, 0f },
+        { ["turn", "lift", "turn"], 0f, 0f },
+        { ["right", "fade turn", "left"], -10f, 0f },
     };
 
     [Theory]
@@ -32,6 +34,7 @@ public class SkeletonPoseTests
             {
                 case "stop": skeleton.Stop(); break;
                 case "fade lift": skeleton.FadeIn("lift", 0.25f, 0, layer: 1); break;
+                case "fade turn": skeleton.FadeIn("turn", 0.25f, 0, layer: 1); break;
                 default: skeleton.Play(step); break;
             }
             for (int frame = 0; frame < 40; frame++)
