@@ -56,6 +56,9 @@ public sealed class GameSession
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
         InstallServices(settings, options.headless);
 
+        // The game over's settlement, save, services and analytics run first on that frame: compiled now instead.
+        CodeWarmUp.Start(GameBoot.GameOverTypes.Concat([typeof(JsonLinesAnalytics), typeof(Services.LocalGameServices),
+            typeof(FileWriter), typeof(SafeFile)]).ToArray());
         Korvun.Content.BuiltInArt.Register();
         Korvun.Content.BuiltInSounds.Register();
         Korvun.Content.BuiltInVideos.Register();

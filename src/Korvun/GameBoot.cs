@@ -20,6 +20,13 @@ public static class GameBoot
     /// <summary>Adds the game's figures (scene, and in play score, lives, game over ...) to a run report.</summary>
     public static void AddToReport(IDictionary<string, object?> report) => Gameplay.GameReport.Add(report);
 
+    /// <summary>The game's types whose code runs first on the frame a fight ends; hosts compile them ahead.</summary>
+    public static readonly Type[] GameOverTypes =
+    [
+        typeof(Gameplay.HUDManager), typeof(Gameplay.Hero), typeof(Gameplay.Goon), typeof(Gameplay.MyGame), typeof(Gameplay.GameServices),
+        typeof(Services.AdController), typeof(Profile.SaveSystem), typeof(Profile.SaveFileWriter), typeof(Profile.PlayerData),
+    ];
+
     /// <summary>The engine's frame count on the frame the fight ended, or null when no fight has: the report times that frame.</summary>
     public static int? GameOverFrame() => Gameplay.GameReport.GameOverFrame();
 }
