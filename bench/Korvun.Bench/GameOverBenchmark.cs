@@ -33,7 +33,7 @@ public static class GameOverBenchmark
             for (int i = 0; i < runs; i++)
             {
                 string data = NewDataFolder(folder, "h" + i);
-                var figures = Start(bench, "gameover-once", data).Trim().Split(' ').Select(double.Parse).ToArray();
+                var figures = LaunchBenchmark.Start(bench, "gameover-once", data).Trim().Split(' ').Select(double.Parse).ToArray();
                 headless.Add((figures[0], figures[1], figures[2]));
             }
             Print("headless", headless.Select(h => h.frame).ToArray());
@@ -50,7 +50,7 @@ public static class GameOverBenchmark
             {
                 string data = NewDataFolder(folder, "w" + i);
                 string report = Path.Combine(folder, $"w{i}.json");
-                Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--script", script, "--frames", "3600", "--seed", "1",
+                LaunchBenchmark.Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--script", script, "--frames", "3600", "--seed", "1",
                     "--data-dir", data, "--report", report, "--set", "rewardedVideoMode=NeverReady");
                 using var doc = JsonDocument.Parse(File.ReadAllText(report));
                 // The window plays in real time, so a slow machine may not lose the game in time: that run says so and is left out.
@@ -137,16 +137,4 @@ public static class GameOverBenchmark
 
     private static void Print(string where, double[] ms) =>
         Console.WriteLine($"{where,-9}game-over frame median {Median(ms)} ms, worst {(ms.Length == 0 ? 0 : ms.Max()):F3} ms  (runs: {string.Join(", ", ms.Select(m => m.ToString("F2")))})");
-
-    private static string Start(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)}: exit {process.ExitCode}\n{error.Result}");
-        return output;
-    }
 }

@@ -59,7 +59,8 @@ public static unsafe class LaunchBenchmark
         Console.WriteLine($"{what,-24} first frame median {sorted[runs / 2]:F0} ms  (runs: {string.Join(", ", ms.Select(m => m.ToString("F0")))})");
     }
 
-    private static string Start(params string[] args)
+    /// <summary>Runs <c>dotnet</c> with the arguments and returns what it printed; a failed run throws with its errors.</summary>
+    internal static string Start(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);

@@ -17,6 +17,17 @@ public sealed class SharingTests
         }
     }
 
+    /// <summary>A fight lost and its game-over screen settled, its frames captured by <paramref name="capture"/>.</summary>
+    private static ServicesFight AtGameOverScreen(RecordingCapture capture)
+    {
+        var fight = new ServicesFight();
+        fight.flow.host.engine.screenCapture = capture;
+        fight.LoseAGame(knockOuts: 1);
+        fight.WaitForGameOverScreen();
+        fight.flow.host.StepSeconds(1f);
+        return fight;
+    }
+
     /// <summary>Commands drawn in the focus rim's colour: a focused control's rim is one.</summary>
     private static int FocusRims(DrawList list)
     {
@@ -56,16 +67,12 @@ public sealed class SharingTests
     [Fact]
     public void Share_captures_the_frame_in_which_it_was_pressed_once_for_presses_within_a_frame_and_shares_it_with_the_store_link()
     {
-        using var fight = new ServicesFight();
+        var capture = new RecordingCapture();
+        using var fight = AtGameOverScreen(capture);
         ServiceLinks.Configure("id", "https://store.example/ios", "https://store.example/android", "https://example/privacy");
         ServiceLinks.runsOnApple = false;
         var sheet = new RecordingSheet();
         PlatformServices.shareSheet = sheet;
-        var capture = new RecordingCapture();
-        fight.flow.host.engine.screenCapture = capture;
-        fight.LoseAGame(knockOuts: 1);
-        fight.WaitForGameOverScreen();
-        fight.flow.host.StepSeconds(1f);
 
         var share = SceneObject.Find("Button - Share")!.GetComponent<Button>()!;
         // Two presses before the frame's late step ask for one share; the frame that runs next is the one pictured.
@@ -87,13 +94,9 @@ public sealed class SharingTests
     [Fact]
     public void The_shared_picture_leaves_out_the_focus_rim_of_the_share_control_which_gets_the_focus_back_when_the_sheet_closes()
     {
-        using var fight = new ServicesFight();
-        PlatformServices.shareSheet = new RecordingSheet();
         var capture = new RecordingCapture();
-        fight.flow.host.engine.screenCapture = capture;
-        fight.LoseAGame(knockOuts: 1);
-        fight.WaitForGameOverScreen();
-        fight.flow.host.StepSeconds(1f);
+        using var fight = AtGameOverScreen(capture);
+        PlatformServices.shareSheet = new RecordingSheet();
         var share = SceneObject.Find("Button - Share")!.GetComponent<Button>()!;
         // The screen opens with try-again focused; with nothing focused no control wears a rim.
         EventSystem.current!.SetSelected(null);
