@@ -50,15 +50,12 @@ public static class GameOverBenchmark
             {
                 string data = NewDataFolder(folder, "w" + i);
                 string report = Path.Combine(folder, $"w{i}.json");
-                LaunchBenchmark.Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--script", script, "--frames", "3600", "--seed", "1",
+                LaunchBenchmark.Start(game, "--scene", "tarbleKid", "--autoplay", "5000", "--script", script, "--fixed-step", "--uncapped", "--frames", "3000", "--seed", "1",
                     "--data-dir", data, "--report", report, "--set", "rewardedVideoMode=NeverReady");
                 using var doc = JsonDocument.Parse(File.ReadAllText(report));
-                // The window plays in real time, so a slow machine may not lose the game in time: that run says so and is left out.
+                // Stepped at 1/60 s a frame, the window plays the headless game, which is lost well inside these frames.
                 if (!doc.RootElement.TryGetProperty("gameOverFrameMs", out var ms))
-                {
-                    Console.WriteLine($"window run {i} did not reach the game over in 3600 frames");
-                    continue;
-                }
+                    throw new InvalidOperationException($"window run {i} did not reach the game over");
                 windowed.Add(ms.GetDouble());
                 updates.Add(doc.RootElement.GetProperty("gameOverUpdateMs").GetDouble());
                 renders.Add(doc.RootElement.GetProperty("renderMedianMs").GetDouble());
