@@ -95,6 +95,18 @@ public sealed class DrawListPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_capture_of_the_list_is_the_picture_drawn()
+    {
+        var captured = TestWindow.Run(() =>
+        {
+            using var renderer = new DrawListRenderer(OffscreenCanvas.ShippedFonts());
+            return new RaylibScreenCapture(renderer).Capture(list, Width, Height);
+        });
+        Assert.Equal((Width, Height), (captured.width, captured.height));
+        Assert.True(picture.AsSpan().SequenceEqual(captured.pixels), "the capture differs from the list drawn on the canvas");
+    }
+
+    [Fact]
     public void Drawing_the_list_again_allocates_nothing() => Assert.Equal(0, canvas.BytesToDrawAgain(list));
 
     [Fact]
