@@ -24,39 +24,46 @@ public static unsafe class DesktopWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("no display to open the window on: run under xvfb-run -a, or use --headless");
-        // Everything slow (the content, the first scene, the sound card) comes before the window, so the
-        // window shows the game's first frame as soon as it exists instead of staying black meanwhile.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A fixed step also waits for work on other threads (video decoding), as the headless host does.
         var engine = new GameEngine(Width, Height) { fixedTimeStep = options.fixedStep };
-        var session = GameSession.Start(options, engine, script);
-        using var audio = AudioOutput.Open(engine.audio);
+        // Opening the window is a good part of the launch, and so is setting up the game (settings, profile,
+        // content, the first scene, the sound card): the two run side by side, so the first frame waits only
+        // for whichever takes longer. Nothing touches the engine on this thread until the set-up is done.
+        var starting = Task.Factory.StartNew(() => (GameSession.Start(options, engine, script), AudioOutput.Open(engine.audio)),
+            TaskCreationOptions.LongRunning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Width, Height, "Korvun");
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("could not open a window (no display? run under xvfb-run -a, or use --headless)");
+        var stats = new FrameStats(warmUpFrames: FrameStats.WarmUpFrames);
+        if (Raylib.IsWindowReady()) stats.WindowOpened();
         try
         {
-            Log.Info($"window: opened at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var renderer = new DrawListRenderer();
-            engine.screenCapture = new RaylibScreenCapture(renderer);
-            Loop(options, session, renderer, audio);
+            // A set-up that failed (an unknown scene) says so first, as it did when it ran before the window.
+            var (session, audio) = starting.GetAwaiter().GetResult();
+            using (audio)
+            {
+                if (!Raylib.IsWindowReady())
+                    throw new InvalidOperationException("could not open a window (no display? run under xvfb-run -a, or use --headless)");
+                Log.Info($"window: opened at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {stats.windowOpenedMs:0} ms after the start");
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetWindowMinSize(MinWidth, MinHeight);
+                engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                using var renderer = new DrawListRenderer();
+                engine.screenCapture = new RaylibScreenCapture(renderer);
+                Loop(options, session, renderer, audio, stats);
+            }
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
     }
 
-    private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer, AudioOutput? audio)
+    private static void Loop(LaunchOptions options, GameSession session, DrawListRenderer renderer, AudioOutput? audio, FrameStats stats)
     {
         var engine = session.engine;
         using var input = new RaylibInput();
         var overlay = new FrameOverlay();
-        var stats = new FrameStats(warmUpFrames: FrameStats.WarmUpFrames);
         // The frame rate is kept here rather than by Raylib, whose wait sits inside EndDrawing, so that the
         // render time can include the buffer swap without the wait.
         Raylib.SetTargetFPS(0);
@@ -67,6 +74,7 @@ public static unsafe class DesktopWindow
             if (Raylib.WindowShouldClose() || session.stopRequested) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            string scene = engine.scenes.activeSceneName;
             if (Raylib.IsWindowResized()) engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // A scripted run takes its input from the script, so the window's focus must not pause or clear it.
             if (options.script == null) engine.SetFocused(Raylib.IsWindowFocused());
@@ -96,7 +104,12 @@ public static unsafe class DesktopWindow
             long t2 = Stopwatch.GetTimestamp() - screenshotTicks;
             stats.Record(FrameStats.Milliseconds(t0, t1), FrameStats.Milliseconds(t1, t2),
                 GC.GetAllocatedBytesForCurrentThread() - bytes - screenshotBytes);
-            if (frame == 0) Log.Info($"first frame {stats.firstFrameMs:0} ms after the start");
+            stats.SceneShown(scene);
+            if (frame == 0)
+            {
+                Log.Info($"first frame {stats.firstFrameMs:0} ms after the start");
+                session.PrepareContent();
+            }
             if (!options.uncapped) pacer.Wait(engine.time.targetFrameRate);
         }
         if (options.screenshot != null && stats.frames < options.frames)

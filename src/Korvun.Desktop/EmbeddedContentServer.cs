@@ -9,9 +9,9 @@ namespace Korvun.Desktop;
 /// <summary>
 /// The content server the game starts for itself when no server is set: the built content folder served
 /// on 127.0.0.1, at the same port each run while it is free. The folder is built once per content version, beside the executable when
-/// that folder can be written and in the data folder otherwise. A missing folder is built when the first
-/// request arrives (a run that never opens the character select screen builds nothing), into a folder of
-/// its own that is moved into place whole; requests wait for it, so none is answered from half a build.
+/// that folder can be written and in the data folder otherwise. A missing folder is built on the side from
+/// the launch (<see cref="Prepare"/>), or else when the first request arrives, into a folder of its own
+/// that is moved into place whole; requests wait for the build under way, so none is answered from half a build.
 /// The port is bound and listening at once and the server itself starts in the background, so no frame
 /// waits for it: a request sent meanwhile waits in the socket's queue.
 /// </summary>
@@ -50,7 +50,7 @@ public sealed class EmbeddedContentServer : IDisposable
     {
         string folder = Path.Combine(root, ContentVersion());
         Directory.CreateDirectory(folder);
-        var building = new Lazy<Task>(() => IsComplete(folder) ? Task.CompletedTask : Task.Run(() => BuildInto(folder, characters)));
+        var building = new Lazy<Task>(() => Prepare(root, characters));
         var socket = Listen();
         string baseUrl = $"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port}";
         var server = Task.Run(async () =>
@@ -105,6 +105,27 @@ public sealed class EmbeddedContentServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A run that ends while it builds on the side (a player who quits on the title of a new build) leaves its
+    /// half-built folder; the next build clears those, but not one a run beside this one may still be writing.
+    /// </summary>
+    private static void RemoveStalePartials(string folder)
+    {
+        var parent = new DirectoryInfo(Path.GetDirectoryName(folder)!);
+        foreach (var stale in parent.EnumerateDirectories(Path.GetFileName(folder) + ".partial-*"))
+        {
+            if (DateTime.UtcNow - stale.LastWriteTimeUtc < StalePartial) continue;
+            try
+            {
+                stale.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"content server: could not remove {stale.FullName}: {e.Message}");
+            }
+        }
+    }
+
     public void Dispose()
     {
         try
@@ -125,6 +146,24 @@ public sealed class EmbeddedContentServer : IDisposable
         var content = typeof(ContentBuilder).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
         var engine = typeof(ContentPackWriter).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
         return Hash128.Of([.. content, .. engine]).ToString();
+    }
+
+    private static readonly Dictionary<string, Task> builds = new();
+
+    /// <summary>
+    /// Starts building the folder of this version under <paramref name="root"/> on a worker, unless it is
+    /// complete; while a build of it runs in this process, that one is answered instead of a second.
+    /// </summary>
+    public static Task Prepare(string root, Func<IReadOnlyList<CharacterContent>> characters)
+    {
+        string folder = Path.Combine(root, ContentVersion());
+        lock (builds)
+        {
+            if (builds.TryGetValue(folder, out var running) && !running.IsCompleted) return running;
+            if (IsComplete(folder)) return Task.CompletedTask;
+            Log.Info($"content server: building {folder}");
+            return builds[folder] = Task.Run(() => BuildInto(folder, characters));
+        }
     }
 
     private static bool IsComplete(string folder) =>
@@ -148,11 +187,16 @@ public sealed class EmbeddedContentServer : IDisposable
         }
     }
 
+    /// <summary>A build's own folder older than this was left by a run that ended during the build.</summary>
+    private static readonly TimeSpan StalePartial = TimeSpan.FromMinutes(10);
+
     private static void BuildInto(string folder, Func<IReadOnlyList<CharacterContent>> characters)
     {
         string partial = folder + ".partial-" + Guid.NewGuid().ToString("N");
         try
         {
+            Directory.CreateDirectory(folder);
+            RemoveStalePartials(folder);
             var hash = ContentBuilder.Build(partial, characters());
             // "android" holds the manifest, the roster and the packs, so one move publishes a consistent set;
             // another process that got there first has published the same bytes.

@@ -39,6 +39,17 @@ public sealed class FrameStats
     /// <summary>Milliseconds from the process start to the end of the first frame; 0 before it.</summary>
     public double firstFrameMs { get; private set; }
 
+    /// <summary>Milliseconds from the process start to the window being open; 0 with no window.</summary>
+    public double windowOpenedMs { get; private set; }
+
+    /// <summary>
+    /// Milliseconds from the process start to the end of the first frame drawn in each scene, by scene name,
+    /// for the scenes seen so far (a scene entered again keeps its first time).
+    /// </summary>
+    public IReadOnlyDictionary<string, double> scenesShownMs => scenesShown;
+
+    private readonly Dictionary<string, double> scenesShown = new();
+
     public int frames { get; private set; }
 
     public double lastUpdateMs { get; private set; }
@@ -48,9 +59,19 @@ public sealed class FrameStats
     public static double Milliseconds(long fromTimestamp, long toTimestamp) =>
         (toTimestamp - fromTimestamp) * 1000.0 / Stopwatch.Frequency;
 
+    public void WindowOpened() => windowOpenedMs = SinceProcessStart();
+
+    /// <summary>Called after each frame with the scene it ran in; only a scene's first frame is kept.</summary>
+    public void SceneShown(string scene)
+    {
+        if (!scenesShown.ContainsKey(scene)) scenesShown[scene] = SinceProcessStart();
+    }
+
+    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     public void Record(double update, double render, long bytesAllocated)
     {
-        if (frames == 0) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frames == 0) firstFrameMs = SinceProcessStart();
         lastUpdateMs = update;
         lastRenderMs = render;
         updateMs[timed % updateMs.Length] = update;

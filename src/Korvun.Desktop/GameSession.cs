@@ -1,3 +1,4 @@
+using Korvun.Content.Characters;
 using Korvun.Engine;
 
 namespace Korvun.Desktop;
@@ -29,6 +30,19 @@ public sealed class GameSession
     /// <summary>The server the game starts for itself when no content server is set, once it is asked for.</summary>
     private Lazy<EmbeddedContentServer>? contentServer { get; init; }
 
+    private string dataFolder { get; init; } = "";
+
+    /// <summary>
+    /// Builds the embedded server's folder on the side when this build has none yet, so that a player who
+    /// reaches the select screen finds it ready; the window calls it once its first frame is up. A request
+    /// that comes before the build is done waits for it.
+    /// </summary>
+    public void PrepareContent()
+    {
+        if (contentServer is { IsValueCreated: false })
+            Task.Run(() => EmbeddedContentServer.Prepare(EmbeddedContentServer.DefaultRoot(dataFolder), DownloadableCharacters.Build));
+    }
+
     /// <summary>False when the data folder could not be written at start: the window then says so.</summary>
     public bool canSave { get; private init; } = true;
 
@@ -47,10 +61,13 @@ public sealed class GameSession
         var settings = GameSettings.Load(AppContext.BaseDirectory, options.settings);
         Log.Info($"settings: content server {(settings.contentServerUrl.Length == 0 ? "(embedded)" : settings.contentServerUrl)}");
         // The embedded server starts when the game first asks where the content is; runs that never do pay nothing.
-        var contentServer = new Lazy<EmbeddedContentServer>(() =>
-            EmbeddedContentServer.Start(EmbeddedContentServer.DefaultRoot(data), Korvun.Content.Characters.DownloadableCharacters.Build));
+        Lazy<EmbeddedContentServer>? contentServer = null;
         if (settings.contentServerUrl.Length > 0) Korvun.Roster.ContentAddresses.serverBase = settings.contentServerUrl;
-        else Korvun.Roster.ContentAddresses.Use(() => contentServer.Value.baseUrl);
+        else
+        {
+            var embedded = contentServer = new(() => EmbeddedContentServer.Start(EmbeddedContentServer.DefaultRoot(data), DownloadableCharacters.Build));
+            Korvun.Roster.ContentAddresses.Use(() => embedded.Value.baseUrl);
+        }
         if (options.seed is { } seed) Rand.Seed(seed);
         PlatformServices.analytics = new JsonLinesAnalytics(data);
         Services.LocalGameServices.Install(data, settings.achievementIds, settings.leaderboardIds, settings.signInFails);
@@ -78,7 +95,7 @@ public sealed class GameSession
         var drivers = new List<IFrameDriver>();
         if (script != null) drivers.Add(new ScriptDriver(script));
         if (options.autoplayMs is { } ms) drivers.Add(GameBoot.CreateAutoplay(ms));
-        return new GameSession(engine, settings, drivers) { canSave = unwritable == null };
+        return new GameSession(engine, settings, drivers) { canSave = unwritable == null, contentServer = contentServer, dataFolder = data };
     }
 
     /// <summary>

@@ -17,10 +17,12 @@ public static class HeadlessRunner
             if (session.stopRequested) break;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            string scene = host.engine.scenes.activeSceneName;
             session.RunDrivers();
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             stats.Record(FrameStats.Milliseconds(t0, t1), 0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            stats.SceneShown(scene);
         }
         session.Finish(options, stats, Stopwatch.GetElapsedTime(started).TotalSeconds);
     }

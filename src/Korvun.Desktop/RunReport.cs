@@ -10,7 +10,7 @@ public static class RunReport
     public static readonly string[] Keys =
     [
         "frames", "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms",
-        "bytesAllocatedPerFrame", "firstFrameMs", "scene",
+        "bytesAllocatedPerFrame", "firstFrameMs", "windowOpenedMs", "scenesShownMs", "scene",
     ];
 
     public static Dictionary<string, object?> Build(FrameStats stats, double wallTimeSeconds, GameEngine engine)
@@ -25,6 +25,8 @@ public static class RunReport
             ["renderP99Ms"] = Math.Round(stats.RenderPercentile(99), 4),
             ["bytesAllocatedPerFrame"] = Math.Round(stats.bytesAllocatedPerFrame, 1),
             ["firstFrameMs"] = Math.Round(stats.firstFrameMs, 1),
+            ["windowOpenedMs"] = Math.Round(stats.windowOpenedMs, 1),
+            ["scenesShownMs"] = stats.scenesShownMs.ToDictionary(s => s.Key, s => Math.Round(s.Value, 1)),
             ["scene"] = engine.scenes.activeSceneName,
         };
         engine.MakeCurrent();

@@ -79,4 +79,38 @@ public sealed class ContentBuildRunTests : IDisposable
         Assert.Equal(built, File.GetLastWriteTimeUtc(Path.Combine(second.folder, "android", ContentBuilder.RosterPackName)));
         Assert.Equal([EmbeddedContentServer.ContentVersion()], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public async Task A_server_started_while_the_launch_builds_waits_for_that_build_and_builds_nothing_again()
+    {
+        string root = Path.Combine(folder, "prepared");
+        string version = Path.Combine(root, EmbeddedContentServer.ContentVersion());
+        // What runs that ended in the middle of a build left, long ago and just now (a run beside this one).
+        var stale = Directory.CreateDirectory(version + ".partial-stale");
+        stale.LastWriteTimeUtc = DateTime.UtcNow.AddHours(-1);
+        var live = Directory.CreateDirectory(version + ".partial-live");
+        using var gate = new ManualResetEventSlim();
+        int builds = 0;
+        var preparing = EmbeddedContentServer.Prepare(root, () =>
+        {
+            Interlocked.Increment(ref builds);
+            gate.Wait();
+            return Korvun.Content.Characters.DownloadableCharacters.Build();
+        });
+
+        using var server = EmbeddedContentServer.Start(root, () => throw new InvalidOperationException("built a second time"));
+        using var client = new HttpClient();
+        var manifest = client.GetStringAsync(server.baseUrl + "/android/" + ContentBuilder.ManifestName);
+        Assert.Same(preparing, server.build);
+        await Task.Delay(300);
+        Assert.False(manifest.IsCompleted, "a request was answered before the content was built");
+
+        gate.Set();
+        string served = await manifest;
+        Assert.Equal(File.ReadAllText(Path.Combine(version, "android", ContentBuilder.ManifestName)), served);
+        Assert.Equal(1, builds);
+        Assert.False(stale.Exists || Directory.Exists(stale.FullName), "the stale half-built folder is still there");
+        Assert.True(Directory.Exists(live.FullName), "a half-built folder that may still be in use was removed");
+        Assert.Same(Task.CompletedTask, EmbeddedContentServer.Prepare(root, () => throw new InvalidOperationException("built again")));
+    }
 }

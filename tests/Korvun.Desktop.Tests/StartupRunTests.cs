@@ -28,7 +28,7 @@ public sealed class StartupRunTests : IDisposable
         Assert.True(answered >= 0, "the provider never answered:\n" + string.Join('\n', lines));
         Assert.EndsWith(game, lines[answered + 1]);
         Assert.Contains(lines, l => l.EndsWith("scene: Startup (frame 0)"));
-        // Half a second of sign-in, a second's wait and the one-second fade.
-        Assert.Contains(lines, l => l.EndsWith("scene: TitleScreen (frame 151)"));
+        // The sign-in answers in the first frame; then a second's wait and the one-second fade.
+        Assert.Contains(lines, l => l.EndsWith("scene: TitleScreen (frame 121)"));
     }
 }

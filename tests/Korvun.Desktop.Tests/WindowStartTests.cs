@@ -9,19 +9,18 @@ public sealed class WindowStartTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void The_window_opens_once_the_game_is_ready_and_the_console_holds_only_the_games_own_lines()
+    public void The_console_holds_only_the_games_own_lines_and_the_first_frame_follows_the_window()
     {
         var lines = ConsoleLines("--scene", "tarbleKid", "--frames", "3");
 
         // Without a sound card the system's sound library printed dozens of lines of its own, and Raylib
         // one more, before the game's single line about it.
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
-        int audio = Array.FindIndex(lines, l => l.StartsWith("audio: ", StringComparison.Ordinal));
-        int window = Array.FindIndex(lines, l => l.StartsWith("window: opened", StringComparison.Ordinal));
-        Assert.True(audio >= 0, "no line about the sound\n" + string.Join('\n', lines));
-        // The slow start-up (content, first scene, sound card) is over before the window shows, so it
-        // draws its first frame at once instead of standing black.
-        Assert.True(window > audio, "the window opened before the game was ready\n" + string.Join('\n', lines));
+        Assert.True(Array.FindIndex(lines, l => l.StartsWith("audio: ", StringComparison.Ordinal)) >= 0, "no line about the sound\n" + string.Join('\n', lines));
+        // The game sets itself up while the window opens, so both lines come once each, the window's first.
+        int window = Array.FindIndex(lines, l => l.StartsWith("window: opened at 1280x720, ", StringComparison.Ordinal));
+        int first = Array.FindIndex(lines, l => l.StartsWith("first frame ", StringComparison.Ordinal));
+        Assert.True(window >= 0 && first > window, "no window line before the first frame's\n" + string.Join('\n', lines));
     }
 
     [Fact]

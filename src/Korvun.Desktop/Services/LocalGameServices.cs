@@ -6,8 +6,9 @@ using Korvun.UI;
 namespace Korvun.Desktop.Services;
 
 /// <summary>
-/// The desktop's game-services client: sign-in answers after a short delay, as a remote service would, and
-/// succeeds on this machine unless the settings say it fails; achievements and leaderboard
+/// The desktop's game-services client: sign-in answers at once, since there is nothing remote to wait for
+/// and the title comes a fixed two seconds after the answer, and it succeeds on this machine unless the
+/// settings say it fails; achievements and leaderboard
 /// scores are kept with their dates in a JSON file in the data folder, written by the data folder's writer
 /// to a temporary file and moved over the old one so an interrupted write never loses what was there.
 /// </summary>
@@ -20,9 +21,6 @@ public sealed class LocalGameServices : IGameServices
 
     /// <summary>Scores the leaderboards screen shows per leaderboard.</summary>
     public const int ScoresShown = 8;
-
-    /// <summary>Seconds of game time the sign-in takes to answer.</summary>
-    public const float SignInSeconds = 0.5f;
 
     private readonly string path;
     private readonly List<UnlockedAchievement> unlocked = new();
@@ -57,13 +55,13 @@ public sealed class LocalGameServices : IGameServices
     /// <summary>Every kept score of one leaderboard, best first; equal scores in the order they came.</summary>
     public List<LeaderboardScore> ScoresOf(string leaderboardId) => scores.FindAll(s => s.leaderboardId == leaderboardId);
 
-    /// <summary>Answers on the engine's main thread after <see cref="SignInSeconds"/>.</summary>
-    public void SignIn(Action<bool> onComplete) => Timing.After(SignInSeconds, () =>
+    /// <summary>Answers within the call, on the engine's main thread that asked.</summary>
+    public void SignIn(Action<bool> onComplete)
     {
         isSignedIn = !signInFails;
         Log.Info(isSignedIn ? "Signed in to game services on this computer" : "Sign-in to game services refused by the settings");
         onComplete(isSignedIn);
-    });
+    }
 
     public void SubmitAchievement(string achievementId)
     {
