@@ -5,34 +5,38 @@ using Raylib_cs;
 namespace Korvun.Bench;
 
 /// <summary>
-/// Start to first frame: the built game is started again and again in its window with <c>--frames 1</c>
-/// and its report's <c>firstFrameMs</c> read (process start to the end of the first frame, swap
-/// included), for the first scene and the fight; a bare Raylib window started the same way is the floor.
-/// Each run gets a data folder of its own; the cache of generated content is what a player's machine has
-/// after the first start.
+/// The launch as a player waits for it: the built game is started again and again in its window and its
+/// report read, which gives (all from the process start) the window opened, the end of the first frame and
+/// the end of each scene's first frame. With no scene named the run goes on until the title is up: the title
+/// answers input from its first frame, so that is when it is interactive. The fight scene is started with
+/// <c>--frames 1</c>. A bare Raylib window started the same way is the floor. Each run gets a data folder of
+/// its own; the cache of generated content is what a player's machine has after the first start.
 /// </summary>
 public static unsafe class LaunchBenchmark
 {
-    public static void Run(int runs)
+    /// <summary>Frames enough to reach the title: about two seconds of start-up screen and fade at 60 a second.</summary>
+    private const int FramesToTitle = 200;
+
+    public static void Run(int runs, string? gameFolder)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Korvun.Desktop.dll");
+        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Korvun.Desktop.dll");
         string bench = Path.Combine(AppContext.BaseDirectory, "Korvun.Bench.dll");
         string folder = Directory.CreateTempSubdirectory("korvun-bench-launch-").FullName;
+        Console.WriteLine($"game: {game}");
         try
         {
-            Report("bare Raylib window", runs, i => double.Parse(Start(bench, "bare-window").Trim()));
-            foreach (string? scene in new[] { null, "tarbleKid" })
-            {
-                Report(scene == null ? "the game, first scene" : "the game, fight scene", runs, i =>
-                {
-                    string report = Path.Combine(folder, $"r{i}.json");
-                    var args = new List<string> { game, "--frames", "1", "--report", report, "--data-dir", Path.Combine(folder, "d" + i) };
-                    if (scene != null) args.AddRange(["--scene", scene]);
-                    Start([.. args]);
-                    using var doc = JsonDocument.Parse(File.ReadAllText(report));
-                    return doc.RootElement.GetProperty("firstFrameMs").GetDouble();
-                });
-            }
+            var bare = Enumerable.Range(0, runs).Select(_ => Start(bench, "bare-window").Trim().Split(' ').Select(double.Parse).ToArray()).ToArray();
+            Report("bare window: start to window opened", bare.Select(b => b[0]));
+            Report("bare window: window opened to first frame", bare.Select(b => b[1] - b[0]));
+            Report("bare window: start to first frame", bare.Select(b => b[1]));
+            var first = Runs(game, folder, runs, "--frames", FramesToTitle.ToString());
+            Report("game: start to window opened", first.Select(r => r.windowOpened));
+            Report("game: window opened to first frame", first.Select(r => r.firstFrame - r.windowOpened));
+            Report("game: start to first frame", first.Select(r => r.firstFrame));
+            Report("game: start to title interactive", first.Select(r => r.title));
+            var fight = Runs(game, folder, runs, "--frames", "1", "--scene", "tarbleKid");
+            Report("fight scene: window opened to first frame", fight.Select(r => r.firstFrame - r.windowOpened));
+            Report("fight scene: start to first frame", fight.Select(r => r.firstFrame));
         }
         finally
         {
@@ -40,23 +44,38 @@ public static unsafe class LaunchBenchmark
         }
     }
 
+    private static (double windowOpened, double firstFrame, double title)[] Runs(string game, string folder, int runs, params string[] extra) =>
+        Enumerable.Range(0, runs).Select(_ =>
+        {
+            string id = Guid.NewGuid().ToString("N");
+            string report = Path.Combine(folder, id + ".json");
+            Start([game, .. extra, "--report", report, "--data-dir", Path.Combine(folder, id)]);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            double title = root.GetProperty("scenesShownMs").TryGetProperty("TitleScreen", out var t) ? t.GetDouble() : double.NaN;
+            return (root.GetProperty("windowOpenedMs").GetDouble(), root.GetProperty("firstFrameMs").GetDouble(), title);
+        }).ToArray();
+
     /// <summary>What a bare window costs: opened, one frame cleared and swapped, the time since the process started printed.</summary>
     public static void BareWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "bare");
+        double opened = SinceStart();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
-        Console.WriteLine((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F1"));
+        Console.WriteLine(FormattableString.Invariant($"{opened:F1} {SinceStart():F1}"));
         Raylib.CloseWindow();
     }
 
-    private static void Report(string what, int runs, Func<int, double> run)
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private static void Report(string what, IEnumerable<double> runs)
     {
-        var ms = Enumerable.Range(0, runs).Select(run).ToArray();
+        var ms = runs.ToArray();
         var sorted = ms.Order().ToArray();
-        Console.WriteLine($"{what,-24} first frame median {sorted[runs / 2]:F0} ms  (runs: {string.Join(", ", ms.Select(m => m.ToString("F0")))})");
+        Console.WriteLine($"{what,-42} median {sorted[ms.Length / 2],5:F0} ms  (runs: {string.Join(", ", ms.Select(m => m.ToString("F0")))})");
     }
 
     /// <summary>Runs <c>dotnet</c> with the arguments and returns what it printed; a failed run throws with its errors.</summary>

@@ -7,11 +7,11 @@ public static class Program
     /// <summary>
     /// "render [frames-in] [iterations] [repeats]" runs the renderer comparison on this thread (it needs a
     /// window); "fight [warm-up] [frames] [bot-ms]" times the real fight frame by frame; "ui [warm-up] [frames]
-    /// [bot-ms]" times drawing its HUD and a raycast on their own; "launch [runs]" times start to first frame
-    /// (it starts itself with "bare-window" for the floor); "gameover [runs] [window]" times the frame the fight
-    /// ends on, each run a fresh process; "packs [repeats]" counts the frames the roster and the characters'
-    /// packs take; "broken [cases]" reads mutated save and game-services files; anything else goes to
-    /// BenchmarkDotNet.
+    /// [bot-ms]" times drawing its HUD and a raycast on their own; "launch [runs] [game-folder]" times the launch
+    /// to the window, the first frame and the title (it starts itself with "bare-window" for the floor);
+    /// "gameover [runs] [window]" times the frame the fight ends on, each run a fresh process; "packs [repeats]"
+    /// counts the frames the roster and the characters' packs take; "broken [cases]" reads mutated save and
+    /// game-services files; anything else goes to BenchmarkDotNet.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -23,7 +23,7 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "launch")
         {
-            LaunchBenchmark.Run(Arg(1, 7));
+            LaunchBenchmark.Run(Arg(1, 7), args.Length > 2 ? args[2] : null);
             return;
         }
         if (args.Length > 0 && args[0] == "bare-window")

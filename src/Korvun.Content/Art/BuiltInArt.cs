@@ -53,11 +53,12 @@ public static class BuiltInArt
     public static void Register()
     {
         foreach (var (path, art) in Art) Resources.Register(path, () => art.Value);
-        // The fight's big picture is read (or painted) on the side, so a first scene that does not show it
-        // is not kept waiting; a load that comes before it is done waits for the same work.
+        // The fight's big picture and the title's animation are made on the side, so a first scene that
+        // does not show them is not kept waiting and the title is ready when the start-up screen fades to
+        // it; a load that comes before either is done waits for the same work.
         if (Interlocked.Exchange(ref preparing, 1) == 0)
             foreach (var (path, art) in Art)
-                if (path == Background) Task.Run(() => art.Value);
+                if (path is Background or Title) Task.Run(() => art.Value);
     }
 
     private static int preparing;
