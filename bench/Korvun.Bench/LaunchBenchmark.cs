@@ -6,16 +6,16 @@ namespace Korvun.Bench;
 
 /// <summary>
 /// The launch as a player waits for it: the built game is started again and again in its window and its
-/// report read, which gives (all from the process start) the window opened, the end of the first frame and
-/// the end of each scene's first frame. With no scene named the run goes on until the title is up: the title
-/// answers input from its first frame, so that is when it is interactive. The fight scene is started with
-/// <c>--frames 1</c>. A bare Raylib window started the same way is the floor. Each run gets a data folder of
+/// report read, which gives (all from the process start) the window opened, the end of the first frame, and
+/// the end of each scene's first frame and of its first frame that answered input. With no scene named the
+/// run goes on until the title's controls have come in (the start-up screen, the fade and the spoken title
+/// take their set seconds before). The fight scene is started with <c>--frames 1</c>. A bare Raylib window started the same way is the floor. Each run gets a data folder of
 /// its own; the cache of generated content is what a player's machine has after the first start.
 /// </summary>
 public static unsafe class LaunchBenchmark
 {
-    /// <summary>Frames enough to reach the title: about two seconds of start-up screen and fade at 60 a second.</summary>
-    private const int FramesToTitle = 200;
+    /// <summary>Frames enough for the title's controls: two seconds of start-up and fade, then its spoken title, at 60 a second.</summary>
+    private const int FramesToTitle = 420;
 
     public static void Run(int runs, string? gameFolder)
     {
@@ -33,7 +33,8 @@ public static unsafe class LaunchBenchmark
             Report("game: start to window opened", first.Select(r => r.windowOpened));
             Report("game: window opened to first frame", first.Select(r => r.firstFrame - r.windowOpened));
             Report("game: start to first frame", first.Select(r => r.firstFrame));
-            Report("game: start to title interactive", first.Select(r => r.title));
+            Report("game: start to title shown", first.Select(r => r.title));
+            Report("game: start to title interactive", first.Select(r => r.titleInteractive));
             var fight = Runs(game, folder, runs, "--frames", "1", "--scene", "tarbleKid");
             Report("fight scene: window opened to first frame", fight.Select(r => r.firstFrame - r.windowOpened));
             Report("fight scene: start to first frame", fight.Select(r => r.firstFrame));
@@ -44,7 +45,8 @@ public static unsafe class LaunchBenchmark
         }
     }
 
-    private static (double windowOpened, double firstFrame, double title)[] Runs(string game, string folder, int runs, params string[] extra) =>
+    private static (double windowOpened, double firstFrame, double title, double titleInteractive)[] Runs(string game, string folder, int runs,
+        params string[] extra) =>
         Enumerable.Range(0, runs).Select(_ =>
         {
             string id = Guid.NewGuid().ToString("N");
@@ -52,8 +54,9 @@ public static unsafe class LaunchBenchmark
             Start([game, .. extra, "--report", report, "--data-dir", Path.Combine(folder, id)]);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
-            double title = root.GetProperty("scenesShownMs").TryGetProperty("TitleScreen", out var t) ? t.GetDouble() : double.NaN;
-            return (root.GetProperty("windowOpenedMs").GetDouble(), root.GetProperty("firstFrameMs").GetDouble(), title);
+            double Title(string key) => root.TryGetProperty(key, out var times) && times.TryGetProperty("TitleScreen", out var t) ? t.GetDouble() : double.NaN;
+            return (root.GetProperty("windowOpenedMs").GetDouble(), root.GetProperty("firstFrameMs").GetDouble(), Title("scenesShownMs"),
+                Title("scenesInteractiveMs"));
         }).ToArray();
 
     /// <summary>What a bare window costs: opened, one frame cleared and swapped, the time since the process started printed.</summary>

@@ -104,7 +104,7 @@ public static unsafe class DesktopWindow
             long t2 = Stopwatch.GetTimestamp() - screenshotTicks;
             stats.Record(FrameStats.Milliseconds(t0, t1), FrameStats.Milliseconds(t1, t2),
                 GC.GetAllocatedBytesForCurrentThread() - bytes - screenshotBytes);
-            stats.SceneShown(scene);
+            stats.scenes.Record(scene);
             if (frame == 0)
             {
                 Log.Info($"first frame {stats.firstFrameMs:0} ms after the start");

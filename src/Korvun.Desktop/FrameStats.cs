@@ -42,13 +42,8 @@ public sealed class FrameStats
     /// <summary>Milliseconds from the process start to the window being open; 0 with no window.</summary>
     public double windowOpenedMs { get; private set; }
 
-    /// <summary>
-    /// Milliseconds from the process start to the end of the first frame drawn in each scene, by scene name,
-    /// for the scenes seen so far (a scene entered again keeps its first time).
-    /// </summary>
-    public IReadOnlyDictionary<string, double> scenesShownMs => scenesShown;
-
-    private readonly Dictionary<string, double> scenesShown = new();
+    /// <summary>When each scene was first drawn and first answered input.</summary>
+    public SceneTimes scenes { get; } = new();
 
     public int frames { get; private set; }
 
@@ -61,13 +56,7 @@ public sealed class FrameStats
 
     public void WindowOpened() => windowOpenedMs = SinceProcessStart();
 
-    /// <summary>Called after each frame with the scene it ran in; only a scene's first frame is kept.</summary>
-    public void SceneShown(string scene)
-    {
-        if (!scenesShown.ContainsKey(scene)) scenesShown[scene] = SinceProcessStart();
-    }
-
-    private static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    internal static double SinceProcessStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public void Record(double update, double render, long bytesAllocated)
     {

@@ -22,7 +22,7 @@ public static class HeadlessRunner
             host.Step();
             long t1 = Stopwatch.GetTimestamp();
             stats.Record(FrameStats.Milliseconds(t0, t1), 0, GC.GetAllocatedBytesForCurrentThread() - bytes);
-            stats.SceneShown(scene);
+            stats.scenes.Record(scene);
         }
         session.Finish(options, stats, Stopwatch.GetElapsedTime(started).TotalSeconds);
     }

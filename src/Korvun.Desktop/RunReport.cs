@@ -10,7 +10,7 @@ public static class RunReport
     public static readonly string[] Keys =
     [
         "frames", "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms",
-        "bytesAllocatedPerFrame", "firstFrameMs", "windowOpenedMs", "scenesShownMs", "scene",
+        "bytesAllocatedPerFrame", "firstFrameMs", "windowOpenedMs", "scenesShownMs", "scenesInteractiveMs", "scene",
     ];
 
     public static Dictionary<string, object?> Build(FrameStats stats, double wallTimeSeconds, GameEngine engine)
@@ -26,7 +26,8 @@ public static class RunReport
             ["bytesAllocatedPerFrame"] = Math.Round(stats.bytesAllocatedPerFrame, 1),
             ["firstFrameMs"] = Math.Round(stats.firstFrameMs, 1),
             ["windowOpenedMs"] = Math.Round(stats.windowOpenedMs, 1),
-            ["scenesShownMs"] = stats.scenesShownMs.ToDictionary(s => s.Key, s => Math.Round(s.Value, 1)),
+            ["scenesShownMs"] = stats.scenes.shownMs.ToDictionary(s => s.Key, s => Math.Round(s.Value, 1)),
+            ["scenesInteractiveMs"] = stats.scenes.interactiveMs.ToDictionary(s => s.Key, s => Math.Round(s.Value, 1)),
             ["scene"] = engine.scenes.activeSceneName,
         };
         engine.MakeCurrent();

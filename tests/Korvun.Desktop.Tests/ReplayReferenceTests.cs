@@ -108,7 +108,7 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
     {
         var report = RunReport.Build(new FrameStats(), 0, engine);
         report["frames"] = frames;
-        foreach (var key in new[] { "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms", "bytesAllocatedPerFrame", "firstFrameMs", "windowOpenedMs", "scenesShownMs" })
+        foreach (var key in new[] { "wallTimeSeconds", "updateMedianMs", "updateP99Ms", "renderMedianMs", "renderP99Ms", "bytesAllocatedPerFrame", "firstFrameMs", "windowOpenedMs", "scenesShownMs", "scenesInteractiveMs" })
             report.Remove(key);
         return JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }

@@ -17,12 +17,21 @@ public sealed class StartupRunTests : IDisposable
     {
         string data = Path.Combine(folder, "data");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--headless", "--frames", "200", "--data-dir", data, "--report", report,
+        var run = KorvunProcess.Run("--headless", "--frames", "400", "--data-dir", data, "--report", report,
             "--set", "signInFails=" + fails.ToString().ToLowerInvariant());
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
-            Assert.Equal("TitleScreen", doc.RootElement.GetProperty("scene").GetString());
+        {
+            var root = doc.RootElement;
+            Assert.Equal("TitleScreen", root.GetProperty("scene").GetString());
+            // The start-up screen has no control to press; the title's come in once its spoken title is done.
+            var shown = root.GetProperty("scenesShownMs");
+            var interactive = root.GetProperty("scenesInteractiveMs");
+            Assert.False(interactive.TryGetProperty("Startup", out _), "the start-up screen is said to answer input");
+            Assert.True(shown.GetProperty("Startup").GetDouble() < shown.GetProperty("TitleScreen").GetDouble());
+            Assert.True(interactive.TryGetProperty("TitleScreen", out _), "the title's controls never came in");
+        }
         var lines = File.ReadAllLines(Path.Combine(data, "korvun.log"));
         int answered = Array.FindIndex(lines, l => l.EndsWith(provider));
         Assert.True(answered >= 0, "the provider never answered:\n" + string.Join('\n', lines));
