@@ -9,7 +9,14 @@ public sealed class SceneTimesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-scene-times-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    /// <summary>The title's audio manager outlives its scene; a later game in this process must make its own.</summary>
+    public void Dispose()
+    {
+        Log.CloseFile();
+        AudioManager.instance = null;
+        GenericWindow.manager = null;
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Fact]
     public void The_title_is_shown_from_its_first_frame_and_answers_input_from_the_frame_its_controls_come_in()
