@@ -99,7 +99,8 @@ public sealed class ContentBuildRunTests : IDisposable
         });
 
         using var server = EmbeddedContentServer.Start(root, () => throw new InvalidOperationException("built a second time"));
-        using var client = new HttpClient();
+        // The request waits for the whole build, which takes minutes on a machine busy with other builds.
+        using var client = new HttpClient { Timeout = TimeSpan.FromMinutes(10) };
         var manifest = client.GetStringAsync(server.baseUrl + "/android/" + ContentBuilder.ManifestName);
         Assert.Same(preparing, server.build);
         await Task.Delay(300);
