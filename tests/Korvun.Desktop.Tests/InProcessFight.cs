@@ -12,13 +12,7 @@ internal sealed class InProcessFight
 {
     public InProcessFight(string dataDir, int seed = 11, int width = 1280, int height = 720)
     {
-        // Other runs in this process may have left another character, mode or level behind.
-        MyGame.selectedCharacter = MyGame.DefaultCharacter;
-        MyGame.characterAssetBundle = null;
-        MyGame.characterLvl = "HUMAN";
-        MyGame.isTimeAtk = false;
-        SceneObjectUtil.DestroyObjectPools();
-        AudioManager.instance = null;
+        LaunchState.Restore();
         host = new HeadlessHost(width, height);
         GameSession.Start(new LaunchOptions { headless = true, scene = "tarbleKid", dataDir = dataDir, seed = seed }, host.engine, null);
         game = SceneObject.Find("init")!.GetComponent<MyGame>()!;

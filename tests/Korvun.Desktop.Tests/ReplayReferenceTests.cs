@@ -47,6 +47,7 @@ public sealed unsafe class ReplayReferenceTests : IDisposable
             scene = "tarbleKid",
             dataDir = Path.Combine(folder, "data"),
         };
+        LaunchState.Restore();
         var host = new HeadlessHost(Width, Height, 1f / 60f);
         var pictures = new Dictionary<int, byte[]>();
         string report;

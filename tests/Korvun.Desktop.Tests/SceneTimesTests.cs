@@ -13,16 +13,14 @@ public sealed class SceneTimesTests : IDisposable
     public void Dispose()
     {
         Log.CloseFile();
-        AudioManager.instance = null;
-        GenericWindow.manager = null;
+        LaunchState.Restore();
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void The_title_is_shown_from_its_first_frame_and_answers_input_from_the_frame_its_controls_come_in()
     {
-        AudioManager.instance = null;
-        GenericWindow.manager = null;
+        LaunchState.Restore();
         var host = new HeadlessHost();
         GameSession.Start(new LaunchOptions { headless = true, scene = SceneNames.Title, dataDir = Path.Combine(folder, "data") }, host.engine, null);
         var times = new SceneTimes();
