@@ -254,6 +254,17 @@ public static unsafe class RenderBenchmark
             }
         }
 
+        private void PrepareShape(Shape shape, in Matrix3x2 m, EngineColor tint, bool reverse)
+        {
+            var c = DrawListRenderer.ToRay(shape.color * tint);
+            if (c.A == 0) return;
+            int first = triangles.Count;
+            var v = shape.triangles;
+            for (int j = 0; j + 2 < v.Length; j += 3)
+                AddTriangle(Window(v[j], m), Window(v[j + 1], m), Window(v[j + 2], m), reverse);
+            calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = triangles.Count - first });
+        }
+
         private void Prepare(in DrawCommand cmd)
         {
             var m = cmd.transform;
@@ -261,16 +272,11 @@ public static unsafe class RenderBenchmark
             switch (cmd.kind)
             {
                 case DrawKind.Shape when cmd.shape != null:
-                    {
-                        var c = DrawListRenderer.ToRay(cmd.shape.color * cmd.color);
-                        if (c.A == 0) return;
-                        int first = triangles.Count;
-                        var v = cmd.shape.triangles;
-                        for (int j = 0; j + 2 < v.Length; j += 3)
-                            AddTriangle(Window(v[j], m), Window(v[j + 1], m), Window(v[j + 2], m), reverse);
-                        calls.Add(new Call { kind = DrawKind.Shape, color = c, first = first, count = triangles.Count - first });
-                        break;
-                    }
+                    PrepareShape(cmd.shape, m, cmd.color, reverse);
+                    break;
+                case DrawKind.Shapes when cmd.shapes != null:
+                    foreach (var shape in cmd.shapes) PrepareShape(shape, m, cmd.color, reverse);
+                    break;
                 case DrawKind.Quad:
                     {
                         var c = DrawListRenderer.ToRay(cmd.color);

@@ -47,7 +47,11 @@ public sealed unsafe class DrawListRenderer : IDisposable
             switch (cmd.kind)
             {
                 case DrawKind.Shape:
-                    if (cmd.shape != null) AddShape(cmd);
+                    if (cmd.shape != null) AddShape(cmd.shape, cmd.transform, cmd.color);
+                    break;
+                case DrawKind.Shapes:
+                    if (cmd.shapes != null)
+                        foreach (var shape in cmd.shapes) AddShape(shape, cmd.transform, cmd.color);
                     break;
                 case DrawKind.Quad:
                     AddQuad(cmd);
@@ -77,12 +81,10 @@ public sealed unsafe class DrawListRenderer : IDisposable
     /// </summary>
     private static bool MustReverse(in Matrix3x2 m) => m.M11 * m.M22 - m.M12 * m.M21 < 0;
 
-    private void AddShape(in DrawCommand cmd)
+    private void AddShape(Shape shape, in Matrix3x2 m, EngineColor tint)
     {
-        var shape = cmd.shape!;
-        var c = ToRay(shape.color * cmd.color);
+        var c = ToRay(shape.color * tint);
         if (c.A == 0 || shape.triangles.Length == 0) return;
-        var m = cmd.transform;
         uint rgba = Pack(c);
         // The second and third corners trade places under a mirroring transform.
         int second = MustReverse(m) ? 2 : 1, third = 3 - second;

@@ -72,11 +72,12 @@ public sealed class FightPictureTests : IDisposable
             var with = Commands();
             flash.enabled = false;
             fight.host.Step();
-            var without = new HashSet<object>(Array.ConvertAll(Commands(), c => (object?)c.shape ?? c.sprite!));
+            var without = new HashSet<object>(Array.ConvertAll(Commands(), Art));
             flash.enabled = true;
             Time.timeScale = scale;
-            var added = Array.FindAll(with, c => !without.Contains((object?)c.shape ?? c.sprite!));
-            Assert.True(added.Length > 3, $"the flash on the {(side < 0 ? "left" : "right")} adds {added.Length} shapes");
+            var added = Array.FindAll(with, c => !without.Contains(Art(c)));
+            int shapes = added.Sum(c => c.shapes?.Length ?? 1);
+            Assert.True(shapes > 3, $"the flash on the {(side < 0 ? "left" : "right")} adds {shapes} shapes");
             float centre = 0f;
             foreach (var c in added)
             {
@@ -96,6 +97,9 @@ public sealed class FightPictureTests : IDisposable
         for (int i = 0; i < commands.Length; i++) commands[i] = list[i];
         return commands;
     }
+
+    /// <summary>What a command draws: its shape, shape set or picture.</summary>
+    private static object Art(DrawCommand c) => (object?)c.shape ?? (object?)c.shapes ?? c.sprite!;
 
     [Fact]
     public void A_shaking_view_never_uncovers_the_screen_edge()

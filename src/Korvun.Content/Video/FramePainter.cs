@@ -5,7 +5,7 @@ namespace Korvun.Content.Video;
 
 /// <summary>
 /// Paints an engine draw list into an RGBA picture in managed code, the way the desktop renderer draws it in
-/// a window: shapes as triangles (all triangles of a shape share one coverage pass, so the seams between
+/// a window: shapes as triangles (a shape set one shape after another; all triangles of a shape share one coverage pass, so the seams between
 /// them never show; edges are anti-aliased with exact coverage across and four sub-rows down), quads, and
 /// sprites sampled bilinearly. Text commands are not painted: clip art spells its words with shapes.
 /// Screen space is the engine's (origin bottom left, y up); the picture's rows run from the top.
@@ -53,6 +53,10 @@ internal sealed class FramePainter
             {
                 case DrawKind.Shape when cmd.shape != null:
                     FillTriangles(cmd.shape.triangles, cmd.transform, cmd.shape.color * cmd.color);
+                    break;
+                case DrawKind.Shapes when cmd.shapes != null:
+                    // Each shape blends on its own, as it would from a command of its own.
+                    foreach (var shape in cmd.shapes) FillTriangles(shape.triangles, cmd.transform, shape.color * cmd.color);
                     break;
                 case DrawKind.Quad:
                     FillTriangles(UnitSquare, cmd.transform, cmd.color);

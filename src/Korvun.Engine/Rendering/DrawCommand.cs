@@ -17,6 +17,8 @@ public struct DrawCommand
     public Matrix3x2 transform;
     public Color color;
     public Shape? shape;
+    /// <summary>The shapes of a <see cref="DrawKind.Shapes"/> command, drawn in this order.</summary>
+    public Shape[]? shapes;
     public Sprite? sprite;
     public string? text;
     /// <summary>

@@ -9,7 +9,7 @@ public sealed class DrawList
     // twice that from the start keeps the growth (a large array) out of play.
     private const int InitialCapacity = 2048;
     private DrawCommand[] commands = new DrawCommand[InitialCapacity];
-    // Sorting moves these indices, never the commands: a command is about 100 bytes.
+    // Sorting moves these indices, never the commands: a command is over 100 bytes.
     private int[] order = new int[InitialCapacity];
     // Runs of one key, noted as commands arrive: an armature's slots share its depth and order, so a
     // frame holds a few dozen runs, and sorting never has to read the commands.
@@ -71,24 +71,14 @@ public sealed class DrawList
         return ref command;
     }
 
-    /// <summary>One world command for each shape, all with the same transform, colour and key.</summary>
-    internal void AppendShapes(ReadOnlySpan<Shape> shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth)
+    /// <summary>
+    /// One world command for a set of shapes with the same transform, colour and key: a consumer draws
+    /// each shape in turn, so the set costs one command instead of one per shape.
+    /// </summary>
+    internal void AppendShapes(Shape[] shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth)
     {
-        if (shapes.IsEmpty) return;
-        int at = Reserve(shapes.Length);
-        var written = commands.AsSpan(at, shapes.Length);
-        for (int k = 0; k < written.Length; k++)
-        {
-            ref var command = ref written[k];
-            command = default;
-            command.kind = DrawKind.Shape;
-            command.transform = transform;
-            command.color = color;
-            command.sortingOrder = sortingOrder;
-            command.depth = depth;
-            command.shape = shapes[k];
-        }
-        NoteKey(at, 0, sortingOrder, depth);
+        if (shapes.Length == 0) return;
+        Append(DrawKind.Shapes, transform, color, sortingOrder, depth).shapes = shapes;
     }
 
     /// <summary>Appends copies of commands made for an earlier frame, in their order.</summary>

@@ -171,8 +171,8 @@ public class BuiltInArtTests
         for (int i = 0; i < list.count; i++)
         {
             ref readonly var command = ref list[i];
-            if (command.shape == null) continue;
-            foreach (var v in command.shape.triangles)
+            if (command.shapes == null) continue;
+            foreach (var v in command.shapes.SelectMany(s => s.triangles))
             {
                 var s = Vector2.Transform(v, command.transform);
                 var w = camera.ScreenToWorldPoint(new Vector3(s, 0));

@@ -62,7 +62,7 @@ public class DrawListTests
         void AddShapes(int order, int n)
         {
             list.AppendShapes(Enumerable.Repeat(shape, n).ToArray(), Matrix3x2.Identity, Color.white, order, 0f);
-            for (int i = 0; i < n; i++) added.Add((order, -1));
+            added.Add((order, -n));
         }
         Add(3);
         Add(1);
@@ -76,7 +76,7 @@ public class DrawListTests
 
         var expected = added.Select((c, at) => (c.order, c.id, at)).OrderBy(c => c.order).ThenBy(c => c.at).ToList();
         Assert.Equal(expected.Select(c => (c.order, c.id)), Enumerable.Range(0, list.count)
-            .Select(i => (list[i].sortingOrder, list[i].shape != null ? -1 : (int)list[i].fontSize)));
+            .Select(i => (list[i].sortingOrder, list[i].shapes != null ? -list[i].shapes!.Length : (int)list[i].fontSize)));
     }
 
     [Fact]

@@ -19,21 +19,27 @@ public class ArmatureSlotTests
     /// <summary>The shape colours of the frame's world shape commands, in drawing order.</summary>
     private List<Color> DrawnShapeColors()
     {
-        var result = new List<Color>();
+        return DrawnShapes().Select(s => s.shape.color).ToList();
+    }
+
+    /// <summary>Each shape of the frame's world shape-set commands with its command, in drawing order.</summary>
+    private List<(Shape shape, DrawCommand command)> DrawnShapes()
+    {
+        var result = new List<(Shape, DrawCommand)>();
         var list = host.engine.drawList;
         for (int i = 0; i < list.count; i++)
-            if (list[i].kind == DrawKind.Shape) result.Add(list[i].shape!.color);
+            if (list[i].kind == DrawKind.Shapes)
+                foreach (var shape in list[i].shapes!) result.Add((shape, list[i]));
         return result;
     }
 
     private float DrawnHeadSize()
     {
-        var list = host.engine.drawList;
-        for (int i = 0; i < list.count; i++)
-            if (list[i].kind == DrawKind.Shape && list[i].shape!.color == Color.white)
+        foreach (var (shape, _) in DrawnShapes())
+            if (shape.color == Color.white)
             {
                 float max = 0;
-                foreach (var v in list[i].shape!.triangles) max = Math.Max(max, v.X);
+                foreach (var v in shape.triangles) max = Math.Max(max, v.X);
                 return max;
             }
         return -1;
@@ -137,10 +143,9 @@ public class ArmatureSlotTests
         armature.Play("right");
         host.Step();
 
-        var list = host.engine.drawList;
         DrawCommand torso = default;
-        for (int i = 0; i < list.count; i++)
-            if (list[i].shape?.color == SkeletonFixture.BodyColor) torso = list[i];
+        foreach (var (shape, command) in DrawnShapes())
+            if (shape.color == SkeletonFixture.BodyColor) torso = command;
 
         // The torso's corner (1, 1) on the body bone at (10, 1), the goon scaled 2 at (2, 3): world (24, 7).
         var expected = Vector2.Transform(new Vector2(24, 7), camera.worldToScreen);
@@ -158,9 +163,8 @@ public class ArmatureSlotTests
         ((IColorTarget)armature).color = new Color(1, 1, 1, 0.5f);
         armature.Play("flash");
         host.Step(32);
-        var list = host.engine.drawList;
-        for (int i = 0; i < list.count; i++)
-            if (list[i].shape?.color == Color.yellow) Assert.Equal(0.25f, list[i].color.a, 3);
+        foreach (var (shape, command) in DrawnShapes())
+            if (shape.color == Color.yellow) Assert.Equal(0.25f, command.color.a, 3);
         Assert.Contains(Color.yellow, DrawnShapeColors());
     }
 

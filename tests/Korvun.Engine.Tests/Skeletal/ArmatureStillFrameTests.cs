@@ -150,5 +150,5 @@ public class ArmatureStillFrameTests
 
     private static string Describe(in DrawCommand c) =>
         $"{c.kind} {c.sortingOrder} {c.depth} {c.transform} {c.color.r} {c.color.g} {c.color.b} {c.color.a} " +
-        $"{c.shape?.GetHashCode()} {c.sprite?.GetHashCode()}";
+        $"{c.shape?.GetHashCode()} {c.shapes?.GetHashCode()} {c.sprite?.GetHashCode()}";
 }
