@@ -102,7 +102,7 @@ public sealed class Skeleton
         if (parent == null) keptCommands = new DrawCommand[MostCommands()];
     }
 
-    /// <summary>The most commands one draw can add: every slot on its largest display.</summary>
+    /// <summary>The most commands one draw can add: every slot on its largest display (one command for a shape or picture display).</summary>
     private int MostCommands()
     {
         int most = 0;
@@ -113,7 +113,7 @@ public sealed class Skeleton
             {
                 var display = slot.DisplayAt(d);
                 if (display == null) continue;
-                int n = display.childArmature?.MostCommands() ?? Math.Max(display.setup.shapes.Length, display.setup.sprite != null ? 1 : 0);
+                int n = display.childArmature?.MostCommands() ?? (display.setup.shapes.Length > 0 || display.setup.sprite != null ? 1 : 0);
                 largest = Math.Max(largest, n);
             }
             most += largest;
