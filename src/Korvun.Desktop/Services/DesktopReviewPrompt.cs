@@ -14,6 +14,7 @@ public sealed class DesktopReviewPrompt : IReviewPrompt
 
     private readonly Func<string> storeUrl;
     private SceneObject? shown;
+    private SceneObject? focusBefore;
 
     public DesktopReviewPrompt(Func<string> storeUrl) => this.storeUrl = storeUrl;
 
@@ -44,6 +45,7 @@ public sealed class DesktopReviewPrompt : IReviewPrompt
             Close();
         });
         later.onClick.Add(Close);
+        focusBefore = EventSystem.current?.selectedObject;
         EventSystem.current?.SetSelected(rate.sceneObject);
         shown = root;
     }
@@ -52,5 +54,8 @@ public sealed class DesktopReviewPrompt : IReviewPrompt
     {
         if (shown is { destroyed: false }) SceneObject.Destroy(shown);
         shown = null;
+        // The control that brought up the prompt gets the focus back, so a keyboard player can go on from it.
+        EventSystem.current?.SetSelected(focusBefore);
+        focusBefore = null;
     }
 }

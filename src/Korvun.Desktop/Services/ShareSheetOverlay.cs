@@ -10,6 +10,7 @@ public sealed class ShareSheetOverlay : Component
     private const int SortingOrder = 900;
 
     private Action onClosed = null!;
+    private SceneObject? focusBefore;
     private bool closed;
 
     public static ShareSheetOverlay Show(Texture picture, string url, string? savedTo, Action onClosed)
@@ -34,6 +35,7 @@ public sealed class ShareSheetOverlay : Component
         close.sceneObject.AddComponent<BackKey>();
         var sheet = root.AddComponent<ShareSheetOverlay>(s => s.onClosed = onClosed);
         close.onClick.Add(sheet.Close);
+        sheet.focusBefore = EventSystem.current?.selectedObject;
         EventSystem.current?.SetSelected(close.sceneObject);
         return sheet;
     }
@@ -42,6 +44,9 @@ public sealed class ShareSheetOverlay : Component
     {
         if (closed) return;
         closed = true;
+        // The close control goes only at the end of the frame: the one that asked for the sheet must find
+        // the focus as it was, not on a control that is about to vanish.
+        EventSystem.current?.SetSelected(focusBefore);
         SceneObject.Destroy(sceneObject);
         onClosed();
     }
