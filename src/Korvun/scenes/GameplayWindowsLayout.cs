@@ -23,7 +23,8 @@ public static class GameplayWindowsLayout
         Widgets.Bind(pauseButton.GetComponent<Button>()!, gameplay.Pause);
         pauseButton.AddComponent<BackKey>();
         pauseButton.AddComponent<PauseWhenUnfocused>();
-        SceneObjectIn(canvas, "Button - TryAgain")?.AddComponent<SelectWhenShown>();
+        var tryAgain = SceneObjectIn(canvas, "Button - TryAgain");
+        tryAgain?.AddComponent<SelectWhenShown>();
         var watchAd = SceneObjectIn(canvas, "Button - WatchAd");
         watchAd?.GetComponent<Button>()!.onClick.Add(gameplay.WatchAd);
 
@@ -31,6 +32,8 @@ public static class GameplayWindowsLayout
         var filler = Fill("HiddenWindow", canvas).AddComponent<GenericWindow>();
         var quit = BuildQuit(canvas, myGame, gameplay);
         var reward = BuildRewardAcquired(canvas);
+        // The notice is shown over the game-over screen only, whose focus it hands back.
+        reward.focusAfterConfirm = tryAgain;
 
         new SceneObject("WindowManager").AddComponent<WindowManager>(m =>
         {

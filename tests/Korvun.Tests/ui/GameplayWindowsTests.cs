@@ -194,4 +194,22 @@ public sealed class GameplayWindowsTests
         Assert.Equal(SceneNames.Title, fight.flow.scene);
         Assert.False(fight.bgmPlaying);
     }
+
+    [Fact]
+    public void Confirming_the_reward_notice_over_the_game_over_screen_gives_try_again_the_focus_back()
+    {
+        using var fight = new Fight();
+        fight.Arrive();
+        fight.myGame.publishGameOver(0f);
+        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
+        fight.hud.ShowRewardAcquired();
+        fight.flow.host.Step();
+        Assert.Equal("Button - RewardConfirm", FlowScenes.Selected?.name);
+
+        fight.flow.Press(Key.Enter);
+        fight.flow.host.Step();
+
+        Assert.Equal([true, false, false, false, false], fight.shown);
+        Assert.Equal("Button - TryAgain", FlowScenes.Selected?.name);
+    }
 }
