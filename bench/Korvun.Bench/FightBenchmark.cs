@@ -58,7 +58,7 @@ public static class FightBenchmark
         var us = ticks.Select(t => t * 1e6 / Stopwatch.Frequency).ToArray();
         Array.Sort(us);
         double Percentile(double p) => us[Math.Clamp((int)Math.Ceiling(p / 100 * us.Length) - 1, 0, us.Length - 1)];
-        Console.WriteLine($"fight under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up, {commands / (double)frames:F0} draw commands a frame");
+        Console.WriteLine($"fight under a {botMs} ms bot, {frames} frames after {warmUp} of warm-up and {fight.settleFrames} while the JIT settled, {commands / (double)frames:F0} draw commands a frame");
         Console.WriteLine($"frame median {Percentile(50):F1} µs   p99 {Percentile(99):F1} µs   worst {us[^1]:F1} µs");
         Console.WriteLine($"{frames / seconds:F0} frames/s   {allocated / (double)frames:F2} bytes allocated per frame, " +
                           $"by {allocatingFrames} frames (the most {largest} bytes)");

@@ -20,6 +20,33 @@ internal sealed class WarmFight : IDisposable
         host = new HeadlessHost(1280, 720, 1f / 60f);
         session = GameSession.Start(options, host.engine, null);
         for (int i = 0; i < warmUp; i++) Step();
+        SettleJit();
+    }
+
+    /// <summary>Frames played after the warm-up while the runtime still recompiled the fight's code.</summary>
+    public int settleFrames { get; private set; }
+
+    /// <summary>
+    /// A warm-up of thousands of frames takes a fraction of a second headless, less than the runtime waits
+    /// before it recompiles hot code optimised, and code that runs once per knock-out or spawn is called too
+    /// rarely in that time to be recompiled at all; at 60 frames a second the game is long past both. So the
+    /// fight goes on two seconds at a time, with a pause for the runtime's background compiler after each,
+    /// until three stretches in a row compile nothing new: the frames measured after that run the code a
+    /// long-running game runs.
+    /// </summary>
+    private void SettleJit()
+    {
+        const int Stretch = 120;
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (int quiet = 0, round = 0; quiet < 3 && round < 60; round++)
+        {
+            Thread.Sleep(150);
+            for (int i = 0; i < Stretch; i++) Step();
+            settleFrames += Stretch;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+        }
     }
 
     public HeadlessHost host { get; }
