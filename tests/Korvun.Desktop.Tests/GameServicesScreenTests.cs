@@ -8,7 +8,7 @@ namespace Korvun.Desktop.Tests;
 /// <summary>
 /// The desktop game services' achievements and leaderboards screens, shown over a scene with a control of its
 /// own: what each lists, and that the close control answers the mouse, the keys and Escape and gives the
-/// scene its focus back.
+/// scene its focus back; the share sheet and the review prompt give it back as well.
 /// </summary>
 public sealed class GameServicesScreenTests : IDisposable
 {
@@ -143,6 +143,48 @@ public sealed class GameServicesScreenTests : IDisposable
         host.Step();
         Assert.Null(SceneObject.Find(GameServicesScreen.ObjectName));
         Assert.Same(sceneButton, events.selectedObject);
+    }
+
+    public static TheoryData<string, string, string> SheetClosings => new()
+    {
+        { "share", "Button - CloseShare", "Escape" },
+        { "share", "Button - CloseShare", "click" },
+        { "rate", "Button - RateLater", "Escape" },
+        { "rate", "Button - RateLater", "click" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SheetClosings))]
+    public void A_sheet_takes_the_focus_and_gives_back_the_one_it_found_already_as_its_close_is_reported(string sheet, string closeName, string how)
+    {
+        SceneObject? focusWhenReported = events.selectedObject;
+        bool reported = false;
+        if (sheet == "share")
+        {
+            var picture = new Texture("picture", 4, 4, new byte[4 * 4 * 4]);
+            new DesktopShareSheet(null, () => folder).Share("https://korvun.example.com/store", picture, _ =>
+            {
+                reported = true;
+                focusWhenReported = events.selectedObject;
+            });
+        }
+        else new DesktopReviewPrompt(() => "https://korvun.example.com/store").ShowNow();
+        host.Step();
+        var close = SceneObject.Find(closeName)!;
+        Assert.NotNull(close);
+        Assert.NotSame(sceneButton, events.selectedObject);
+
+        if (how == "click") host.Tap(close.GetComponent<RectTransform>()!.screenRect.center);
+        else Press(Key.Escape);
+        host.Step(2);
+
+        Assert.Null(SceneObject.Find(closeName));
+        Assert.Same(sceneButton, events.selectedObject);
+        if (sheet == "share")
+        {
+            Assert.True(reported, "the sheet's close was not reported");
+            Assert.Same(sceneButton, focusWhenReported);
+        }
     }
 
     private void Press(Key key)
