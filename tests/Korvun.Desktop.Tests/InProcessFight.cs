@@ -1,6 +1,6 @@
-using Korvun.Audio;
 using Korvun.Engine;
 using Korvun.Gameplay;
+using Korvun.Tests.Shared;
 
 namespace Korvun.Desktop.Tests;
 

@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Korvun.Engine;
+using Korvun.Tests.Shared;
 using Raylib_cs;
 
 namespace Korvun.Desktop.Tests;

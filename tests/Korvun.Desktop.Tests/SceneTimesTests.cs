@@ -1,5 +1,5 @@
-using Korvun.Audio;
 using Korvun.Engine;
+using Korvun.Tests.Shared;
 using Korvun.UI;
 
 namespace Korvun.Desktop.Tests;

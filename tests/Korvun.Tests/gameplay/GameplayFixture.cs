@@ -1,5 +1,6 @@
 using Korvun.Engine;
 using Korvun.Gameplay;
+using Korvun.Tests.Shared;
 
 namespace Korvun.Tests.Gameplay;
 
@@ -15,10 +16,9 @@ internal sealed class GameplayFixture : IDisposable
     /// <param name="beforeScene">Runs once the data folder and state are fresh, just before the scene loads.</param>
     public GameplayFixture(int seed = 7, bool tutorial = false, bool timeAttack = false, Action? beforeScene = null)
     {
-        ResetGameState();
+        LaunchState.Restore();
         MyGame.isTimeAtk = timeAttack;
         MyGame.tutorialEnabled = tutorial;
-        Korvun.Audio.AudioManager.instance = null;
         Platform.persistentDataPath = dataFolder;
         Rand.Seed(seed);
         host = new HeadlessHost();
@@ -66,22 +66,8 @@ internal sealed class GameplayFixture : IDisposable
 
     public void Dispose()
     {
-        ResetGameState();
+        LaunchState.Restore();
         Platform.persistentDataPath = previousDataPath;
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
-    }
-
-    /// <summary>The game's process-wide state as at start-up.</summary>
-    internal static void ResetGameState()
-    {
-        MyGame.selectedCharacter = MyGame.DefaultCharacter;
-        MyGame.characterAssetBundle = null;
-        MyGame.characterLvl = "HUMAN";
-        MyGame.isTimeAtk = false;
-        MyGame.isOnFreshOpen = true;
-        MyGame.hasAccessedCharacterSelect = false;
-        MyGame.tutorialEnabled = true;
-        SceneObjectUtil.DestroyObjectPools();
-        GameServices.BeginGame();
     }
 }

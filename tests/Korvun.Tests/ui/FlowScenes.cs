@@ -1,4 +1,3 @@
-using Korvun.Audio;
 using Korvun.Engine;
 using Korvun.Gameplay;
 using Korvun.Profile;
@@ -28,9 +27,7 @@ internal sealed class FlowScenes : IDisposable
         dataFolder = Path.Combine(Path.GetTempPath(), "korvun-flow-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataFolder);
         Platform.persistentDataPath = dataFolder;
-        Gameplay.GameplayFixture.ResetGameState();
-        AudioManager.instance = null;
-        GenericWindow.manager = null;
+        Shared.LaunchState.Restore();
         Rand.Seed(7);
         services = new SignInServices(signInSucceeds);
         PlatformServices.gameServices = services;
@@ -104,8 +101,7 @@ internal sealed class FlowScenes : IDisposable
         PlatformServices.gameServices = previousServices;
         PlatformServices.analytics = previousAnalytics;
         Platform.persistentDataPath = previousDataPath;
-        AudioManager.instance = null;
-        GenericWindow.manager = null;
+        Shared.LaunchState.Restore();
         Time.timeScale = 1f;
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
