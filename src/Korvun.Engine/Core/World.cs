@@ -12,6 +12,8 @@ internal sealed class World
     private readonly List<Component> lateUpdating = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingStartNext = new();
+    private int activationChanges;
+    private int activationChangesSeen = -1;
     private readonly List<Component> batchQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<IAnimated> animated = new();
@@ -105,6 +107,7 @@ internal sealed class World
     /// <summary>Runs the creation, enable and disable hooks a component is owed after a change.</summary>
     public void RefreshEnabled(Component c)
     {
+        activationChanges++;
         using var scope = engine.Enter();
         RunOwedHooks(c);
     }
@@ -135,6 +138,10 @@ internal sealed class World
     /// <summary>Runs the before-first-frame hooks of active components that have not had theirs.</summary>
     public void RunStarts()
     {
+        // Components waiting for their object or themselves to be switched on can only become ready through
+        // an activation change; without one (most frames of play) the waiting list is not walked again.
+        if (pendingStartNext.Count == 0 && activationChanges == activationChangesSeen) return;
+        activationChangesSeen = activationChanges;
         // Components created from here on wait for the next frame's pass.
         pendingStart.AddRange(pendingStartNext);
         pendingStartNext.Clear();

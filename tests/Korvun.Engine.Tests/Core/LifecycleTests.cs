@@ -63,6 +63,30 @@ public class LifecycleTests
         Assert.Equal(new[] { "P.Awake", "P.OnEnable", "P.OnDisable", "P.OnEnable", "P.Start", "P.Update", "P.LateUpdate", "P.Update", "P.LateUpdate" }, journal);
     }
 
+    [Theory]
+    [InlineData("object switched on")]
+    [InlineData("component enabled")]
+    [InlineData("moved under an active parent")]
+    public void A_component_left_waiting_for_frames_starts_the_frame_after_it_is_switched_on(string how)
+    {
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        var obj = new SceneObject("o");
+        if (how == "object switched on") obj.SetActive(false);
+        if (how == "moved under an active parent") obj.transform.SetParent(hidden.transform);
+        var probe = Add(obj, "P");
+        if (how == "component enabled") probe.enabled = false;
+        host.Step(5);
+        Assert.DoesNotContain("P.Start", journal);
+
+        if (how == "object switched on") obj.SetActive(true);
+        if (how == "component enabled") probe.enabled = true;
+        if (how == "moved under an active parent") obj.transform.SetParent(null);
+        host.Step();
+        Assert.Contains("P.Start", journal);
+        Assert.Equal("P.Update", journal[journal.IndexOf("P.Start") + 1]);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_reaches_children()
     {
