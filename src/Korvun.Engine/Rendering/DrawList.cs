@@ -5,8 +5,8 @@ namespace Korvun.Engine;
 /// <summary>The ordered list of this frame's draw commands; reused every frame.</summary>
 public sealed class DrawList
 {
-    // The fight draws about 830 commands a frame and passes 1024 now and then late in a long game: room for
-    // twice that from the start keeps the growth (a large array) out of play.
+    // The fight draws about 210 commands a frame (an armature display is one); busier scenes and the UI of
+    // the select screen draw more. Room for far more than any frame keeps growing (a large array) out of play.
     private const int InitialCapacity = 2048;
     private DrawCommand[] commands = new DrawCommand[InitialCapacity];
     // Sorting moves these indices, never the commands: a command is over 100 bytes.

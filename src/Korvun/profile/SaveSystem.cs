@@ -29,19 +29,19 @@ public static class SaveSystem
     public static void SaveGame(Player player)
     {
         string path = savePath;
-        var content = new MemoryStream();
-        SaveFileWriter.Write(content, new PlayerData(player));
-        byte[] bytes = content.ToArray();
+        byte[] bytes = Encode(new PlayerData(player));
         var open = openForWriting;
         Platform.files.Post(path, () => Write(path, bytes, open));
     }
 
     /// <summary>Writes a profile to the save file at <paramref name="path"/> at once, on this thread, leaving the data folder's alone.</summary>
-    public static void SaveGame(PlayerData data, string path)
+    public static void SaveGame(PlayerData data, string path) => Write(path, Encode(data), openForWriting);
+
+    private static byte[] Encode(PlayerData data)
     {
         var content = new MemoryStream();
         SaveFileWriter.Write(content, data);
-        Write(path, content.ToArray(), openForWriting);
+        return content.ToArray();
     }
 
     private static void Write(string path, byte[] bytes, Func<string, Stream> open)
