@@ -132,16 +132,22 @@ public sealed class DrawList
     /// True when the box (min–max in the local space of <paramref name="transform"/>) is wholly off the
     /// screen, with a pixel to spare for edges that round onto it.
     /// </summary>
+    internal bool IsOffScreen(in Matrix3x2 transform, Vector2 min, Vector2 max) =>
+        IsOffScreen(transform, CullBox.FromCorners(min, max));
+
+    /// <summary>
+    /// True when the box (in the local space of <paramref name="transform"/>) is wholly off the screen,
+    /// with a pixel to spare for edges that round onto it.
+    /// </summary>
     /// <remarks>
     /// The box's screen bounds come from its centre and half size, not its four corners: the same box,
     /// for a quarter of the work. Where rounding makes the two disagree the box lies a pixel outside the
     /// screen either way, so nothing it would draw is lost.
     /// </remarks>
-    internal bool IsOffScreen(in Matrix3x2 transform, Vector2 min, Vector2 max)
+    internal bool IsOffScreen(in Matrix3x2 transform, in CullBox box)
     {
         if (float.IsPositiveInfinity(screenWidth)) return false;
-        float cx = (min.X + max.X) * 0.5f, cy = (min.Y + max.Y) * 0.5f;
-        float hx = (max.X - min.X) * 0.5f, hy = (max.Y - min.Y) * 0.5f;
+        float cx = box.centre.X, cy = box.centre.Y, hx = box.half.X, hy = box.half.Y;
         float x = cx * transform.M11 + cy * transform.M21 + transform.M31;
         float y = cx * transform.M12 + cy * transform.M22 + transform.M32;
         float reachX = MathF.Abs(transform.M11) * hx + MathF.Abs(transform.M21) * hy;

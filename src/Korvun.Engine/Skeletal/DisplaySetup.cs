@@ -14,17 +14,17 @@ internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] s
     public readonly bool placed = !local.IsIdentity;
 
     /// <summary>The box round all the display's shapes (the unit square for a picture), to cull it whole.</summary>
-    public readonly (Vector2 min, Vector2 max) bounds = Bounds(shapes, sprite);
+    public readonly CullBox cullBox = Bounds(shapes, sprite);
 
-    private static (Vector2, Vector2) Bounds(Shape[] shapes, Sprite? sprite)
+    private static CullBox Bounds(Shape[] shapes, Sprite? sprite)
     {
-        if (shapes.Length == 0) return sprite != null ? (Vector2.Zero, Vector2.One) : (Vector2.Zero, Vector2.Zero);
+        if (shapes.Length == 0) return sprite != null ? CullBox.unitSquare : CullBox.FromCorners(Vector2.Zero, Vector2.Zero);
         Vector2 min = shapes[0].min, max = shapes[0].max;
         foreach (var shape in shapes)
         {
             min = Vector2.Min(min, shape.min);
             max = Vector2.Max(max, shape.max);
         }
-        return (min, max);
+        return CullBox.FromCorners(min, max);
     }
 }

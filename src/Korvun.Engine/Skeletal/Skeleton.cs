@@ -505,6 +505,7 @@ public sealed class Skeleton
     private void DrawSlots(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
     {
         var shown = looks;
+        var pose = poses;
         for (int i = 0; i < shown.Length; i++)
         {
             ref readonly var look = ref shown[i];
@@ -512,19 +513,19 @@ public sealed class Skeleton
             if (d == null || !d.activeSelf) continue;
             var color = tint * look.color;
             if (color.a <= 0f) continue;
-            var boneToScreen = look.bone >= 0 ? poses[look.bone].world * toScreen : toScreen;
+            var m = look.bone >= 0 ? Affine.Product(pose[look.bone].world, toScreen) : toScreen;
             var display = d.setup;
-            var m = display.placed ? display.local * boneToScreen : boneToScreen;
+            if (display.placed) m = Affine.Product(display.local, m);
             switch (display.type)
             {
                 case DisplayType.Shape:
                     var shapes = display.shapes;
                     // The display is culled whole: a part in view keeps all its shapes.
-                    if (shapes.Length == 0 || list.IsOffScreen(m, display.bounds.min, display.bounds.max)) break;
+                    if (shapes.Length == 0 || list.IsOffScreen(m, display.cullBox)) break;
                     list.AppendShapes(shapes, m, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
-                    if (display.sprite == null || list.IsOffScreen(m, Vector2.Zero, Vector2.One)) break;
+                    if (display.sprite == null || list.IsOffScreen(m, display.cullBox)) break;
                     list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = display.sprite;
                     break;
                 case DisplayType.Armature:
