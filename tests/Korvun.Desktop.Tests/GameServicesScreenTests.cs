@@ -8,7 +8,7 @@ namespace Korvun.Desktop.Tests;
 /// <summary>
 /// The desktop game services' achievements and leaderboards screens, shown over a scene with a control of its
 /// own: what each lists, and that the close control answers the mouse, the keys and Escape and gives the
-/// scene its focus back; the share sheet and the review prompt give it back as well.
+/// scene its focus back; the share sheet, the review prompt and the rewarded video give it back as well.
 /// </summary>
 public sealed class GameServicesScreenTests : IDisposable
 {
@@ -151,6 +151,8 @@ public sealed class GameServicesScreenTests : IDisposable
         { "share", "Button - CloseShare", "click" },
         { "rate", "Button - RateLater", "Escape" },
         { "rate", "Button - RateLater", "click" },
+        { "video", "Button - SkipVideo", "Escape" },
+        { "video", "Button - SkipVideo", "click" },
     };
 
     [Theory]
@@ -168,10 +170,18 @@ public sealed class GameServicesScreenTests : IDisposable
                 focusWhenReported = events.selectedObject;
             });
         }
-        else new DesktopReviewPrompt(() => "https://korvun.example.com/store").ShowNow();
+        else if (sheet == "rate") new DesktopReviewPrompt(() => "https://korvun.example.com/store").ShowNow();
+        else
+        {
+            RewardedVideoOverlay.Show(new VideoClip(FourSecondClip()), _ =>
+            {
+                reported = true;
+                focusWhenReported = events.selectedObject;
+            });
+        }
         host.Step();
+        Assert.True(host.StepUntil(() => SceneObject.Find(closeName) is { activeInHierarchy: true }, 600), closeName + " never showed");
         var close = SceneObject.Find(closeName)!;
-        Assert.NotNull(close);
         Assert.NotSame(sceneButton, events.selectedObject);
 
         if (how == "click") host.Tap(close.GetComponent<RectTransform>()!.screenRect.center);
@@ -180,11 +190,24 @@ public sealed class GameServicesScreenTests : IDisposable
 
         Assert.Null(SceneObject.Find(closeName));
         Assert.Same(sceneButton, events.selectedObject);
-        if (sheet == "share")
+        if (sheet != "rate")
         {
             Assert.True(reported, "the sheet's close was not reported");
             Assert.Same(sceneButton, focusWhenReported);
         }
+    }
+
+    // The rewarded video offers its skip control only some seconds in.
+    private string FourSecondClip()
+    {
+        const int size = 16, fps = 4;
+        string path = Path.Combine(folder, "clip.avi");
+        var encoder = new JpegFrameEncoder(size, size);
+        var grey = Enumerable.Repeat((byte)128, size * size * 4).ToArray();
+        using var file = File.Create(path);
+        using var avi = new AviWriter(file, size, size, fps);
+        for (int f = 0; f < 4 * fps; f++) avi.WriteFrame(encoder.Encode(grey));
+        return path;
     }
 
     private void Press(Key key)

@@ -21,6 +21,7 @@ public sealed class RewardedVideoOverlay : Component
     private Text countdown = null!;
     private Button skip = null!;
     private Action<ShowResult> onFinish = null!;
+    private SceneObject? focusBefore;
     private bool finished;
     private int shownSeconds = -1;
 
@@ -47,6 +48,7 @@ public sealed class RewardedVideoOverlay : Component
             o.countdown = countdown;
             o.skip = skip;
             o.onFinish = onFinish;
+            o.focusBefore = EventSystem.current?.selectedObject;
         });
         skip.onClick.Add(overlay.Skip);
         overlay.player = root.AddComponent<VideoPlayer>(p =>
@@ -103,6 +105,8 @@ public sealed class RewardedVideoOverlay : Component
     {
         if (finished) return;
         finished = true;
+        // Before the result is told: what it opens (the reward notice) must find the focus the video found.
+        EventSystem.current?.SetSelected(focusBefore);
         if (!sceneObject.destroyed) SceneObject.Destroy(sceneObject);
         onFinish(result);
     }
