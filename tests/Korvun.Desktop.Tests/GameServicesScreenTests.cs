@@ -183,6 +183,13 @@ public sealed class GameServicesScreenTests : IDisposable
         Assert.True(host.StepUntil(() => SceneObject.Find(closeName) is { activeInHierarchy: true }, 600), closeName + " never showed");
         var close = SceneObject.Find(closeName)!;
         Assert.NotSame(sceneButton, events.selectedObject);
+        // The keys stay on the sheet, as the clicks do: the control dimmed beneath it is out of reach.
+        for (int i = 0; i < 2; i++)
+        {
+            Press(Key.Tab);
+            Assert.NotNull(events.selectedObject);
+            Assert.NotSame(sceneButton, events.selectedObject);
+        }
 
         if (how == "click") host.Tap(close.GetComponent<RectTransform>()!.screenRect.center);
         else Press(Key.Escape);

@@ -65,7 +65,7 @@ public class InputScriptTests
     {
         var events = InputScript.Parse("""
             # FRAME ACTION ...
-            0   key Enter        # a key press (any of Left Right Up Down A D Enter Space Escape Tab F3 F11)
+            0   key Enter        # a key press (any of Left Right Up Down A D Enter Space Escape Tab F3 F11 Shift)
             90  key Left         # Left/A and Right/D also tap that side, as in the window
             120 tap 960 360      # a finger down and up again before the next frame
             150 down 640 100     # a finger held ...

@@ -110,4 +110,34 @@ public class ScriptDriverTests
         control!.SetActive(false);
         Assert.NotEmpty(Run("0 key Left", 1));
     }
+
+    [Fact]
+    public void Shift_just_before_tab_in_one_frame_walks_the_focus_back_and_tab_alone_forward()
+    {
+        var buttons = new SceneObject[3];
+        host.engine.scenes.Register("menu", () =>
+        {
+            new SceneObject("EventSystem").AddComponent<EventSystem>();
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            for (int i = 0; i < 3; i++)
+            {
+                buttons[i] = new SceneObject("Button" + i);
+                buttons[i].transform.SetParent(canvas.transform);
+                buttons[i].AddComponent<RectTransform>(r => r.anchoredPosition = new Vector2(0f, -150f * i));
+                buttons[i].AddComponent<Image>();
+                buttons[i].AddComponent<Button>();
+            }
+        });
+        host.engine.scenes.LoadNow("menu");
+        host.Step();
+        EventSystem.current!.SetSelected(buttons[1]);
+
+        Run("0 key Shift\n0 key Tab", 1);
+        Assert.Same(buttons[0], EventSystem.current!.selectedObject);
+        Run("0 key Shift\n0 key Tab", 1);
+        Assert.Same(buttons[2], EventSystem.current!.selectedObject);
+        Run("0 key Tab\n1 key Tab", 2);
+        Assert.Same(buttons[1], EventSystem.current!.selectedObject);
+    }
 }

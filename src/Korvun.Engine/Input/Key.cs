@@ -16,4 +16,5 @@ public enum Key
     Tab,
     F3,
     F11,
+    Shift,
 }

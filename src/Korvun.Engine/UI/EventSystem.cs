@@ -174,7 +174,8 @@ public sealed class EventSystem : Component
     {
         if (Input.GetKeyDown(Key.Tab))
         {
-            SelectNextInReadingOrder();
+            // A Shift pressed in the same frame counts as held: a script's chord is two presses of one frame.
+            SelectNextInReadingOrder(Input.GetKey(Key.Shift) || Input.GetKeyDown(Key.Shift) ? -1 : 1);
             return;
         }
         var focus = selectedObject;
@@ -219,7 +220,7 @@ public sealed class EventSystem : Component
         if (best != null) selected = best.sceneObject;
     }
 
-    private void SelectNextInReadingOrder()
+    private void SelectNextInReadingOrder(int step)
     {
         CollectNavigable();
         if (navigable.Count == 0) return;
@@ -235,33 +236,43 @@ public sealed class EventSystem : Component
             navigable[j] = e;
         }
         var focus = selectedObject;
-        int next = 0;
-        for (int i = 0; i < navigable.Count; i++)
+        int count = navigable.Count;
+        int next = step > 0 ? 0 : count - 1;
+        for (int i = 0; i < count; i++)
             if (navigable[i].control.sceneObject == focus)
             {
-                next = (i + 1) % navigable.Count;
+                next = (i + step + count) % count;
                 break;
             }
         selected = navigable[next].control.sceneObject;
     }
 
-    // Top to bottom, then left to right; controls whose centres are within half a height share a row.
+    // By tab order, then top to bottom, then left to right; controls whose centres are within half a height share a row.
     private static bool ReadsBefore(in NavEntry a, in NavEntry b)
     {
+        if (a.control.tabOrder != b.control.tabOrder) return a.control.tabOrder < b.control.tabOrder;
         float rowTolerance = 0.5f * MathF.Min(a.height, b.height);
         if (MathF.Abs(a.center.Y - b.center.Y) > rowTolerance) return a.center.Y > b.center.Y;
         return a.center.X < b.center.X;
     }
 
+    // Only the front-most canvas that has controls is walked: a sheet over a screen keeps the keys to itself,
+    // as it keeps the clicks, instead of moving the focus to the controls dimmed beneath it.
     private void CollectNavigable()
     {
         navigable.Clear();
+        int front = int.MinValue;
         var all = sceneObject.world!.allComponents;
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Selectable s || !s.isActiveAndEnabled || !s.interactable) continue;
             var root = UILayout.RootCanvas(s.transform);
-            if (root == null || !root.isActiveAndEnabled) continue;
+            if (root == null || !root.isActiveAndEnabled || root.sortingOrder < front) continue;
+            if (root.sortingOrder > front)
+            {
+                front = root.sortingOrder;
+                navigable.Clear();
+            }
             UILayout.Resolve(s.transform, out var r, out var toCanvas, out _);
             var box = UILayout.Bounds(r, toCanvas * UILayout.CanvasToScreen(root));
             navigable.Add(new NavEntry(s, box.center, box.height));

@@ -12,6 +12,12 @@ public abstract class Selectable : Component
 {
     public bool interactable = true;
 
+    /// <summary>
+    /// Tab reads the controls of a lower tab order before those of a higher one, each in reading order: a column
+    /// beside a screen's main block (read after it) sets a higher one than the block.
+    /// </summary>
+    public int tabOrder;
+
     /// <summary>The graphic that shows the state; the object's own graphic unless the scene names another.</summary>
     public Graphic? targetGraphic;
 

@@ -17,7 +17,13 @@ public static class GameOverServicesLayout
         var services = new SceneObject("ShareSocial");
         var share = services.AddComponent<ShareSocial>();
         services.AddComponent<RateMyAppAdvanced>();
-        ScreenWidgets.Button("Button - Share", screen, new Vector2(720f, -360f), new Vector2(300f, 96f), "SHARE", Widgets.Cyan, share.ShareSocialMedia);
-        ScreenWidgets.Button("Button - Rate", screen, new Vector2(720f, -470f), new Vector2(300f, 96f), "RATE US", Widgets.Gold, share.RateMyApp);
+        var shareButton = ScreenWidgets.Button("Button - Share", screen, new Vector2(720f, -360f), new Vector2(300f, 96f), "SHARE", Widgets.Cyan,
+            share.ShareSocialMedia);
+        var rateButton = ScreenWidgets.Button("Button - Rate", screen, new Vector2(720f, -470f), new Vector2(300f, 96f), "RATE US", Widgets.Gold,
+            share.RateMyApp);
+        // A column of its own beside the screen's video, try-again and quit: read after them, though SHARE
+        // stands higher than their row.
+        shareButton.tabOrder = 1;
+        rateButton.tabOrder = 1;
     }
 }

@@ -208,6 +208,37 @@ public sealed class GameplayWindowsTests
     }
 
     [Fact]
+    public void Tab_walks_the_game_over_controls_in_reading_order_the_side_column_last_and_shift_tab_walks_back()
+    {
+        using var fight = new Fight();
+        fight.Arrive();
+        fight.myGame.publishGameOver(0f);
+        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
+        fight.flow.host.Step();
+        SceneObject.Find("Button - WatchAd")!.GetComponent<Button>()!.interactable = true;
+        Assert.Equal("Button - TryAgain", FlowScenes.Selected?.name);
+
+        string[] order = ["Button - GameOverQuit", "Button - Share", "Button - Rate", "Button - WatchAd", "Button - TryAgain"];
+        var forward = new List<string>();
+        foreach (var _ in order)
+        {
+            fight.flow.Press(Key.Tab);
+            forward.Add(FlowScenes.Selected!.name);
+        }
+        Assert.Equal(order, forward);
+
+        var backward = new List<string>();
+        foreach (var _ in order)
+        {
+            fight.flow.host.engine.input.KeyDown(Key.Shift);
+            fight.flow.Press(Key.Tab);
+            fight.flow.host.engine.input.KeyUp(Key.Shift);
+            backward.Add(FlowScenes.Selected!.name);
+        }
+        Assert.Equal(["Button - WatchAd", "Button - Rate", "Button - Share", "Button - GameOverQuit", "Button - TryAgain"], backward);
+    }
+
+    [Fact]
     public void Confirming_the_reward_notice_over_the_game_over_screen_gives_try_again_the_focus_back()
     {
         using var fight = new Fight();
