@@ -50,6 +50,7 @@ public sealed class SceneObject
         var component = new T { sceneObject = this };
         setup?.Invoke(component);
         components.Add(component);
+        transform.SubtreeChanged();
         world?.AddComponent(component);
         return component;
     }
@@ -85,6 +86,7 @@ public sealed class SceneObject
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
+        transform.SubtreeChanged();
         RefreshHierarchy();
     }
 

@@ -14,12 +14,77 @@ public sealed class Transform
 
     public SceneObject sceneObject { get; }
 
-    public Vector3 localPosition = Vector3.Zero;
+    private Vector3 position3 = Vector3.Zero;
+    private float rotationDegrees;
+    private Vector3 scale3 = Vector3.One;
+    private Matrix3x2 localMatrix;
+    private int localMatrixVersion = -1;
+
+    public Vector3 localPosition
+    {
+        get => position3;
+        set
+        {
+            bool same = BitsEqual(position3, value);
+            position3 = value;
+            if (!same) Changed();
+        }
+    }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
-    public float localRotation;
+    public float localRotation
+    {
+        get => rotationDegrees;
+        set
+        {
+            bool same = BitConverter.SingleToInt32Bits(rotationDegrees) == BitConverter.SingleToInt32Bits(value);
+            rotationDegrees = value;
+            if (!same) Changed();
+        }
+    }
 
-    public Vector3 localScale = Vector3.One;
+    public Vector3 localScale
+    {
+        get => scale3;
+        set
+        {
+            bool same = BitsEqual(scale3, value);
+            scale3 = value;
+            if (!same) Changed();
+        }
+    }
+
+    /// <summary>
+    /// Counts changes of this object's own placement: its local values, and (for UI) its rect transform's.
+    /// What was worked out from them at one count holds while the count stays.
+    /// </summary>
+    internal int version { get; private set; }
+
+    /// <summary>
+    /// Counts changes anywhere in the subtree: placement, switching on or off, children joining or leaving,
+    /// components added, objects destroyed. A subtree whose count stays is as it was.
+    /// </summary>
+    internal int subtreeVersion { get; private set; }
+
+    /// <summary>This object's placement changed.</summary>
+    internal void Changed()
+    {
+        version++;
+        SubtreeChanged();
+    }
+
+    /// <summary>Something in this object's subtree changed other than its own placement.</summary>
+    internal void SubtreeChanged()
+    {
+        for (var t = this; t != null; t = t.parent) t.subtreeVersion++;
+    }
+
+    // Bit for bit: only a write that leaves every bit as it was is taken for no change, so nothing worked out
+    // from the old value (a matrix, a layout) can differ from what the new one gives.
+    private static bool BitsEqual(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public Transform? parent { get; private set; }
 
@@ -38,17 +103,21 @@ public sealed class Transform
         if (newParent != null && newParent.sceneObject.world != sceneObject.world)
             throw new InvalidOperationException($"\"{sceneObject.name}\" cannot join \"{newParent.sceneObject.name}\": they belong to different engines");
         var oldParent = parent;
+        oldParent?.SubtreeChanged();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Changed();
         sceneObject.OnParentChanged(oldParent);
     }
 
     /// <summary>Detaches from a parent that is going away, with no hooks and no scene bookkeeping.</summary>
     internal void SetParentWithoutHooks(Transform? newParent)
     {
+        parent?.SubtreeChanged();
         parent?.children.Remove(this);
         parent = newParent;
+        Changed();
     }
 
     /// <summary>The 2D part of the local-to-world mapping.</summary>
@@ -56,10 +125,14 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                        * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
-            return parent == null ? local : local * parent.localToWorld;
+            if (localMatrixVersion != version)
+            {
+                localMatrix = Matrix3x2.CreateScale(scale3.X, scale3.Y)
+                              * Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f)
+                              * Matrix3x2.CreateTranslation(position3.X, position3.Y);
+                localMatrixVersion = version;
+            }
+            return parent == null ? localMatrix : localMatrix * parent.localToWorld;
         }
     }
 
@@ -84,6 +157,26 @@ public sealed class Transform
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
             localPosition = new Vector3(p, value.Z - parent.worldZ);
         }
+    }
+
+    /// <summary>
+    /// Moves the world position by <paramref name="offset"/>, as setting <see cref="position"/> to its value
+    /// plus the offset does (the same arithmetic, so the same result), with the parent's mapping worked out once.
+    /// </summary>
+    internal void AddToPosition(Vector3 offset)
+    {
+        if (parent == null)
+        {
+            localPosition += offset;
+            return;
+        }
+        var toWorld = parent.localToWorld;
+        float parentZ = parent.worldZ;
+        var p = Vector2.Transform(new Vector2(position3.X, position3.Y), toWorld);
+        var value = new Vector3(p, position3.Z + parentZ) + offset;
+        Matrix3x2.Invert(toWorld, out var inverse);
+        var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+        localPosition = new Vector3(local, value.Z - parentZ);
     }
 
     /// <summary>World rotation about z in degrees.</summary>

@@ -107,7 +107,9 @@ internal sealed class World
     /// <summary>Runs the creation, enable and disable hooks a component is owed after a change.</summary>
     public void RefreshEnabled(Component c)
     {
-        activationChanges++;
+        // Only a component that has not started can become ready to start, and every way it can (its object
+        // or a parent switched on, itself enabled, woken after a batch) comes through here for it.
+        if (!c.started) activationChanges++;
         using var scope = engine.Enter();
         RunOwedHooks(c);
     }
@@ -139,7 +141,7 @@ internal sealed class World
     public void RunStarts()
     {
         // Components waiting for their object or themselves to be switched on can only become ready through
-        // an activation change; without one (most frames of play) the waiting list is not walked again.
+        // an activation change of their own; without one (most frames of play) the waiting list is not walked again.
         if (pendingStartNext.Count == 0 && activationChanges == activationChangesSeen) return;
         activationChangesSeen = activationChanges;
         // Components created from here on wait for the next frame's pass.
@@ -152,7 +154,9 @@ internal sealed class World
             if (c.destroyed || c.started) continue;
             if (!c.isActiveAndEnabled || !c.awoken)
             {
-                pendingStart[kept++] = c;
+                // Stores into the list cost a type check and a write barrier each; most entries stay put.
+                if (kept != i) pendingStart[kept] = c;
+                kept++;
                 continue;
             }
             c.started = true;

@@ -307,7 +307,8 @@ public sealed class Tween
         if (blendable)
         {
             var offset = change * eased;
-            Write(Read() + (offset - applied));
+            if (kind == TweenKind.Move) transform!.AddToPosition(offset - applied);
+            else Write(Read() + (offset - applied));
             applied = offset;
             return;
         }

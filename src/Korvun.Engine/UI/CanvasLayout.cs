@@ -5,10 +5,9 @@ namespace Korvun.Engine;
 /// <summary>
 /// A root canvas's tree laid out: every active object under it in drawing order (parents before their
 /// children, siblings in order), each with its rectangle, its mappings to the canvas and to the screen, and
-/// its graphics. The tree is walked on every pass, since transforms and rect transforms are plain fields
-/// that game code, tweens and timelines write directly; an object whose own values and whose parent are
-/// as they were on the last pass keeps the rectangle and mappings worked out then, so a still UI costs a
-/// comparison per object instead of a rotation and three matrix products.
+/// its graphics. Transforms count the changes of their own placement and of their subtree, so a pass steps
+/// over every subtree that is as it was on the last pass (its entries still hold) and lays out again only
+/// the objects whose placement or parent changed: a still UI costs a comparison at the root.
 /// </summary>
 internal sealed class CanvasLayout
 {
@@ -42,7 +41,18 @@ internal sealed class CanvasLayout
             entry.layoutId = ++layouts;
         }
         entry.changed = rootChanged || rebuilt;
-        VisitChildren(root, 0, ref n, ref g);
+        if (entry.changed || entry.subtreeVersion != root.subtreeVersion)
+        {
+            entry.subtreeVersion = root.subtreeVersion;
+            VisitChildren(root, 0, ref n, ref g);
+            nodes[0].subtreeEnd = n;
+            nodes[0].graphicsEnd = g;
+        }
+        else
+        {
+            n = entry.subtreeEnd;
+            g = entry.graphicsEnd;
+        }
         // Entries past the end would keep destroyed objects and their graphics alive.
         if (nodeCount > n) Array.Clear(nodes, n, nodeCount - n);
         if (graphicCount > g) Array.Clear(graphics, g, graphicCount - g);
@@ -59,18 +69,30 @@ internal sealed class CanvasLayout
             if (!child.sceneObject.activeInHierarchy) continue;
             int index = n;
             ref var entry = ref Enter(child, ref n, ref g, out bool rebuilt);
-            ref readonly var parent = ref nodes[parentIndex];
-            var inputs = LayoutInputs.Of(child, entry.rectTransform);
-            if (rebuilt || parent.changed || !inputs.Equals(entry.inputs))
+            bool parentChanged = nodes[parentIndex].changed;
+            if (!rebuilt && !parentChanged && entry.subtreeVersion == child.subtreeVersion)
             {
-                entry.inputs = inputs;
+                // The entries after this one still hold its subtree as the last pass left it.
+                entry.changed = false;
+                n = entry.subtreeEnd;
+                g = entry.graphicsEnd;
+                continue;
+            }
+            if (rebuilt || parentChanged || entry.version != child.version)
+            {
+                ref readonly var parent = ref nodes[parentIndex];
                 UILayout.Child(child, entry.rectTransform, parent.rect, parent.toCanvas, out entry.rect, out entry.toCanvas);
                 entry.toScreen = entry.toCanvas * Matrix3x2.CreateScale(rootScale);
+                entry.version = child.version;
                 entry.layoutId = ++layouts;
                 entry.changed = true;
             }
             else entry.changed = false;
+            entry.subtreeVersion = child.subtreeVersion;
             VisitChildren(child, index, ref n, ref g);
+            // The walk below may have grown the array, so the entry is found again.
+            nodes[index].subtreeEnd = n;
+            nodes[index].graphicsEnd = g;
         }
     }
 
@@ -111,7 +133,13 @@ internal sealed class CanvasLayout
         public int componentCount;
         public int firstGraphic;
         public int graphicCount;
-        public LayoutInputs inputs;
+        /// <summary>The transform's placement count this entry was laid out at.</summary>
+        public int version;
+        /// <summary>The transform's subtree count when its subtree was last walked.</summary>
+        public int subtreeVersion;
+        /// <summary>Where the entries of its subtree end, and its subtree's graphics.</summary>
+        public int subtreeEnd;
+        public int graphicsEnd;
         public Rect rect;
         public Matrix3x2 toCanvas;
         public Matrix3x2 toScreen;

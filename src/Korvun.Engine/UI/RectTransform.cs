@@ -11,18 +11,53 @@ namespace Korvun.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 min = new(0.5f, 0.5f);
+    private Vector2 max = new(0.5f, 0.5f);
+    private Vector2 pivotPoint = new(0.5f, 0.5f);
+    private Vector2 position;
+    private Vector2 size = new(100f, 100f);
 
-    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 anchorMin
+    {
+        get => min;
+        set => Set(ref min, value);
+    }
+
+    public Vector2 anchorMax
+    {
+        get => max;
+        set => Set(ref max, value);
+    }
 
     /// <summary>The point of the rectangle (0..1 of its size) that the object turns and scales about.</summary>
-    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 pivot
+    {
+        get => pivotPoint;
+        set => Set(ref pivotPoint, value);
+    }
 
     /// <summary>Where the pivot sits relative to the anchors' reference point, in canvas units.</summary>
-    public Vector2 anchoredPosition;
+    public Vector2 anchoredPosition
+    {
+        get => position;
+        set => Set(ref position, value);
+    }
 
     /// <summary>The size beyond the anchored region, in canvas units; with equal anchors this is the size.</summary>
-    public Vector2 sizeDelta = new(100f, 100f);
+    public Vector2 sizeDelta
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
+
+    // The object's placement includes these, so a change counts as a change of its transform.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        bool same = BitConverter.SingleToInt32Bits(field.X) == BitConverter.SingleToInt32Bits(value.X)
+                    && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y);
+        field = value;
+        if (!same) sceneObject?.transform.Changed();
+    }
 
     /// <summary>The rectangle in the object's own space (origin at the pivot), in canvas units.</summary>
     public Rect rect

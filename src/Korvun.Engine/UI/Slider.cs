@@ -103,17 +103,17 @@ public sealed class Slider : Selectable
         if (fillRect != null)
         {
             if (fillMode == SliderFillMode.Scale)
-                fillRect.transform.localScale.X = t;
+                fillRect.transform.localScale = fillRect.transform.localScale with { X = t };
             else
             {
-                fillRect.anchorMin.X = 0f;
-                fillRect.anchorMax.X = t;
+                fillRect.anchorMin = fillRect.anchorMin with { X = 0f };
+                fillRect.anchorMax = fillRect.anchorMax with { X = t };
             }
         }
         if (handleRect != null)
         {
-            handleRect.anchorMin.X = t;
-            handleRect.anchorMax.X = t;
+            handleRect.anchorMin = handleRect.anchorMin with { X = t };
+            handleRect.anchorMax = handleRect.anchorMax with { X = t };
         }
     }
 

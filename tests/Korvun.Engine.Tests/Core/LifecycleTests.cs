@@ -67,21 +67,36 @@ public class LifecycleTests
     [InlineData("object switched on")]
     [InlineData("component enabled")]
     [InlineData("moved under an active parent")]
+    [InlineData("parent switched on")]
     public void A_component_left_waiting_for_frames_starts_the_frame_after_it_is_switched_on(string how)
     {
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         var obj = new SceneObject("o");
         if (how == "object switched on") obj.SetActive(false);
-        if (how == "moved under an active parent") obj.transform.SetParent(hidden.transform);
+        if (how is "moved under an active parent" or "parent switched on") obj.transform.SetParent(hidden.transform);
         var probe = Add(obj, "P");
         if (how == "component enabled") probe.enabled = false;
-        host.Step(5);
+        // Started components switched off and on every frame (recycled enemies) must neither start the
+        // waiting one early nor make the pass forget it.
+        var busy = new SceneObject("busy");
+        var busyProbe = Add(busy, "B");
+        for (int i = 0; i < 5; i++)
+        {
+            busy.SetActive(false);
+            busy.SetActive(true);
+            busyProbe.enabled = i % 2 == 0;
+            host.Step();
+        }
         Assert.DoesNotContain("P.Start", journal);
+        Assert.Single(journal, "B.Start");
 
         if (how == "object switched on") obj.SetActive(true);
         if (how == "component enabled") probe.enabled = true;
         if (how == "moved under an active parent") obj.transform.SetParent(null);
+        if (how == "parent switched on") hidden.SetActive(true);
+        busy.SetActive(false);
+        busy.SetActive(true);
         host.Step();
         Assert.Contains("P.Start", journal);
         Assert.Equal("P.Update", journal[journal.IndexOf("P.Start") + 1]);

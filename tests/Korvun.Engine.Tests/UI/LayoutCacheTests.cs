@@ -123,6 +123,13 @@ public class LayoutCacheTests
         ["the parent's scale"] = h => h.panel.transform.localScale = new Vector3(0.75f, 0.75f, 1f),
         ["the parent's size"] = h => h.Rt(h.panel).sizeDelta = new Vector2(1000, 400),
         ["the box moved to another parent"] = h => h.box.transform.SetParent(h.side.transform),
+        // Same place in drawing order, same graphics before it: only the parent tells the layouts apart.
+        ["the other box moved into the box before it"] = h => h.other.transform.SetParent(h.box.transform),
+        ["the label's position, deep in a still panel"] = h => h.label.transform.localPosition = new Vector3(0, -12, 0),
+        ["the label's rect transform, deep in a still panel"] = h => h.Rt(h.label.sceneObject).sizeDelta = new Vector2(-20, -10),
+        ["the label hidden, deep in a still panel"] = h => h.label.sceneObject.SetActive(false),
+        ["the corner box moved while the panel before it stays"] = h => h.Rt(h.side).anchoredPosition = new Vector2(-40, -30),
+        ["the icon moved, after a still panel"] = h => h.icon.transform.localRotation = 15f,
         ["the box hidden"] = h => h.box.SetActive(false),
         ["the box's image switched off"] = h => h.box.GetComponent<Image>()!.enabled = false,
         ["the box shown again after its parent moved"] = h =>
@@ -208,18 +215,26 @@ public class LayoutCacheTests
 
     [Theory]
     [MemberData(nameof(ChangeNames))]
-    public void A_touch_finds_the_box_where_it_is_now_before_it_is_drawn_there(string change)
+    public void A_touch_finds_the_boxes_where_they_are_now_before_they_are_drawn_there(string change)
     {
         var hud = new Hud();
-        var drawnAt = hud.Rt(hud.box).screenRect.center;
+        var boxes = new[] { hud.box, hud.other };
+        var drawnAt = boxes.Select(b => hud.Rt(b).screenRect.center).ToArray();
         Changes[change](hud);
-        // No frame in between: the layout kept from the last frame must not answer for the box.
-        if (hud.box.GetComponent<Image>() is not { isActiveAndEnabled: true })
+        // No frame in between: the layout kept from the last frame must not answer for either box.
+        for (int i = 0; i < boxes.Length; i++)
         {
-            Assert.DoesNotContain("box", hud.ui.HitNames(drawnAt));
-            return;
+            var box = boxes[i];
+            if (box.GetComponent<Image>() is not { isActiveAndEnabled: true })
+            {
+                Assert.DoesNotContain(box.name, hud.ui.HitNames(drawnAt[i]));
+                continue;
+            }
+            var hits = hud.ui.HitNames(hud.Rt(box).screenRect.center);
+            Assert.Contains(box.name, hits);
+            // On top where it is, unless the other box has been moved into it and lies over its middle.
+            if (box == hud.other || hud.other.transform.parent != hud.box.transform) Assert.Equal(box.name, hits[0]);
         }
-        Assert.Equal("box", hud.ui.HitNames(hud.Rt(hud.box).screenRect.center)[0]);
     }
 
     [Fact]

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Korvun.Engine;
+
+namespace Korvun.Engine.Tests.Core;
+
+/// <summary>
+/// A transform keeps its own local matrix while its values stay. Each case reads the mapping (so the kept
+/// matrix is warm), changes one thing, and checks the mapping bit for bit against one built from scratch
+/// from the values as they stand.
+/// </summary>
+public class TransformTests
+{
+    private sealed class Chain
+    {
+        public readonly HeadlessHost host = new();
+        public readonly Transform root, parent, child, other;
+
+        public Chain()
+        {
+            root = new SceneObject("root").transform;
+            root.localPosition = new Vector3(100, 50, 1);
+            parent = new SceneObject("parent").transform;
+            parent.SetParent(root);
+            parent.localPosition = new Vector3(-20, 10, 2);
+            parent.localRotation = 30f;
+            parent.localScale = new Vector3(2f, 0.5f, 1f);
+            child = new SceneObject("child").transform;
+            child.SetParent(parent);
+            child.localPosition = new Vector3(7, -3, 0.5f);
+            child.localRotation = -45f;
+            child.localScale = new Vector3(1.5f, 1.5f, 1f);
+            other = new SceneObject("other").transform;
+            other.localPosition = new Vector3(-300, 0, 0);
+            other.localRotation = 90f;
+        }
+    }
+
+    private static readonly Dictionary<string, Action<Chain>> Changes = new()
+    {
+        ["its position"] = c => c.child.localPosition = new Vector3(8, -3, 0.5f),
+        ["its rotation"] = c => c.child.localRotation = 10f,
+        ["its scale"] = c => c.child.localScale = new Vector3(1.5f, 2f, 1f),
+        ["its rotation written with the same value, then another"] = c =>
+        {
+            c.child.localRotation = -45f;
+            _ = c.child.localToWorld;
+            c.child.localRotation = 60f;
+        },
+        ["the parent's rotation"] = c => c.parent.localRotation = 75f,
+        ["the root's position"] = c => c.root.localPosition = new Vector3(0, 0, 1),
+        ["a new parent"] = c => c.child.SetParent(c.other),
+        ["no parent"] = c => c.child.SetParent(null),
+        ["its world position"] = c => c.child.position = new Vector3(1, 2, 3),
+        ["its world rotation"] = c => c.child.rotation = 5f,
+        ["a tween moving it"] = c =>
+        {
+            Tweens.Move(c.child, new Vector3(40, 40, 0), 0.5f).SetBlendable();
+            c.host.Step(10);
+        },
+    };
+
+    public static TheoryData<string> ChangeNames => new(Changes.Keys);
+
+    [Theory]
+    [MemberData(nameof(ChangeNames))]
+    public void The_mapping_follows_every_change_bit_for_bit(string change)
+    {
+        var c = new Chain();
+        Assert.Equal(Bits(FromScratch(c.child)), Bits(c.child.localToWorld));
+        var before = c.child.localToWorld;
+        Changes[change](c);
+        Assert.Equal(Bits(FromScratch(c.child)), Bits(c.child.localToWorld));
+        Assert.NotEqual(Bits(before), Bits(c.child.localToWorld));
+    }
+
+    [Theory]
+    [InlineData("no parent")]
+    [InlineData("a turned, squashed parent")]
+    [InlineData("two levels")]
+    public void Moving_by_an_offset_lands_where_setting_the_world_position_does(string chain)
+    {
+        var c = new Chain();
+        var moved = chain switch { "no parent" => c.other, "a turned, squashed parent" => c.parent, _ => c.child };
+        var twin = new SceneObject("twin").transform;
+        twin.SetParent(moved.parent);
+        twin.localPosition = moved.localPosition;
+        twin.localRotation = moved.localRotation;
+        twin.localScale = moved.localScale;
+        var offset = new Vector3(0.1f, -3.7f, 0.3f);
+        for (int i = 0; i < 20; i++)
+        {
+            moved.AddToPosition(offset);
+            twin.position = twin.position + offset;
+            Assert.Equal(Bits(twin.localPosition), Bits(moved.localPosition));
+        }
+    }
+
+    private static Matrix3x2 FromScratch(Transform t)
+    {
+        var local = Matrix3x2.CreateScale(t.localScale.X, t.localScale.Y)
+                    * Matrix3x2.CreateRotation(t.localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(t.localPosition.X, t.localPosition.Y);
+        return t.parent == null ? local : local * FromScratch(t.parent);
+    }
+
+    private static int[] Bits(Matrix3x2 m) =>
+        [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
+
+    private static int[] Bits(Vector3 v) => [.. new[] { v.X, v.Y, v.Z }.Select(BitConverter.SingleToInt32Bits)];
+}
