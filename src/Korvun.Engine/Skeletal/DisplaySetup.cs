@@ -13,6 +13,9 @@ internal sealed record DisplaySetup(DisplayData data, Matrix3x2 local, Shape[] s
     /// <summary>False when the display sits on its bone as it is, so drawing it needs no matrix of its own.</summary>
     public readonly bool placed = !local.IsIdentity;
 
+    /// <summary>Whether it draws anything of its own: shapes or a picture (a child armature's display draws its child).</summary>
+    public readonly bool drawsAlone = shapes.Length > 0 || (data.type == DisplayType.Region && sprite != null);
+
     /// <summary>The box round all the display's shapes (the unit square for a picture), to cull it whole.</summary>
     public readonly CullBox cullBox = Bounds(shapes, sprite);
 

@@ -175,6 +175,8 @@ public sealed class Skeleton
 
     public IReadOnlyList<Bone> bonesInOrder => bones;
 
+    internal IReadOnlyList<Slot> slotsInOrder => slots;
+
     public IReadOnlyList<AnimationState> playingStates => states;
 
     public bool HasAnimation(string animationName) => setup.animations.ContainsKey(animationName);
@@ -509,27 +511,25 @@ public sealed class Skeleton
         for (int i = 0; i < shown.Length; i++)
         {
             ref readonly var look = ref shown[i];
-            var d = look.display;
-            if (d == null || !d.activeSelf) continue;
+            var display = look.drawn;
+            if (display == null) continue;
             var color = tint * look.color;
             if (color.a <= 0f) continue;
             var m = look.bone >= 0 ? Affine.Product(pose[look.bone].world, toScreen) : toScreen;
-            var display = d.setup;
             if (display.placed) m = Affine.Product(display.local, m);
             switch (display.type)
             {
                 case DisplayType.Shape:
-                    var shapes = display.shapes;
                     // The display is culled whole: a part in view keeps all its shapes.
-                    if (shapes.Length == 0 || list.IsOffScreen(m, display.cullBox)) break;
-                    list.AppendShapes(shapes, m, color, sortingOrder, depth);
+                    if (list.IsOffScreen(m, display.cullBox)) break;
+                    list.AppendShapes(display.shapes, m, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
-                    if (display.sprite == null || list.IsOffScreen(m, display.cullBox)) break;
+                    if (list.IsOffScreen(m, display.cullBox)) break;
                     list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = display.sprite;
                     break;
                 case DisplayType.Armature:
-                    d.childArmature?.DrawSlots(list, m, depth, sortingOrder, color);
+                    look.child!.DrawSlots(list, m, depth, sortingOrder, color);
                     break;
             }
         }

@@ -18,7 +18,10 @@ public sealed class Slot
         this.looks = looks;
         this.at = at;
         index = setup.displayIndex;
-        looks[at] = new SlotLook { display = display, color = setup.color, bone = setup.bone };
+        foreach (var d in displays)
+            if (d != null) d.slot = this;
+        looks[at] = new SlotLook { color = setup.color, bone = setup.bone };
+        Show();
     }
 
     public Skeleton armature { get; }
@@ -46,7 +49,7 @@ public sealed class Slot
             }
             if (index == value) return;
             index = value;
-            looks[at].display = display;
+            Show();
             armature.LookChanged();
         }
     }
@@ -67,7 +70,7 @@ public sealed class Slot
     {
         if (index < 0 || displays[index] == null) return;
         displays[index] = null;
-        looks[at].display = null;
+        Show();
         armature.LookChanged();
     }
 
@@ -77,7 +80,24 @@ public sealed class Slot
         int before = index;
         index = value >= -1 && value < displays.Length ? value : -1;
         if (index == before) return false;
-        looks[at].display = display;
+        Show();
         return true;
+    }
+
+    /// <summary>One of the slot's displays was switched on or off.</summary>
+    internal void DisplaySwitched(SlotDisplay switched)
+    {
+        if (switched == display) Show();
+    }
+
+    /// <summary>Puts what the slot now shows in its entry of the look table.</summary>
+    private void Show()
+    {
+        ref var look = ref looks[at];
+        var shown = display;
+        look.display = shown;
+        bool draws = shown is { activeSelf: true } && (shown.childArmature != null || shown.setup.drawsAlone);
+        look.drawn = draws ? shown!.setup : null;
+        look.child = draws ? shown!.childArmature : null;
     }
 }

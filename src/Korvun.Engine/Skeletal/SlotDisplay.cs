@@ -24,12 +24,16 @@ public sealed class SlotDisplay
 
     public Skeleton? childArmature { get; }
 
+    /// <summary>The slot the display belongs to.</summary>
+    internal Slot? slot;
+
     public bool activeSelf { get; private set; } = true;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        slot?.DisplaySwitched(this);
         owner.LookChanged();
     }
 }

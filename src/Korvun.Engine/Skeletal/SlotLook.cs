@@ -7,6 +7,13 @@ namespace Korvun.Engine;
 internal struct SlotLook
 {
     public SlotDisplay? display;
+    /// <summary>
+    /// The shown display's setup while it is active and has something to draw (shapes, a picture or a child
+    /// armature); none otherwise, so drawing skips the slot on one test.
+    /// </summary>
+    public DisplaySetup? drawn;
+    /// <summary>The child armature drawn in the slot, when <see cref="drawn"/> is one.</summary>
+    public Skeleton? child;
     public Color color;
     public int bone;
     /// <summary>Whether its tint is the setup's because no animation keyed the slot in the last update.</summary>

@@ -5,7 +5,8 @@ namespace Korvun.Engine.Tests.Skeletal;
 /// <summary>
 /// A still armature hands out the commands it drew before. Whatever changes what it would draw must show in
 /// the very next frame: each case stills a goon until it draws from what it kept, makes one change, steps
-/// one frame and compares the goon's commands with a fresh draw of it.
+/// one frame and compares the goon's commands with a fresh draw of it and with what its state says it
+/// must draw (<see cref="SlotDrawReference"/>), which also finds a stale slot table behind both draws.
 /// </summary>
 public class ArmatureStillFrameTests
 {
@@ -13,7 +14,8 @@ public class ArmatureStillFrameTests
 
     public static TheoryData<string> Changes() =>
         ["pose", "fade", "stop", "display", "hidden", "removed", "look", "look pose", "look hidden", "slot colour", "tint",
-         "order", "moved", "turned", "depth", "parent moved", "camera moved", "camera zoomed"];
+         "order", "moved", "turned", "depth", "parent moved", "camera moved", "camera zoomed",
+         "shown again", "hidden one chosen", "none", "look shown again", "half off screen"];
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -26,6 +28,7 @@ public class ArmatureStillFrameTests
         var armature = ArmatureFactory.Create(SkeletonFixture.Build(), "goon", parent.transform);
         armature.sortingOrder = 1;
         armature.Play("right");
+        Prepare(change, armature);
         // The look's walk plays once and then holds, so after a second nothing moves.
         host.Step(64);
         Assert.True(armature.skeleton!.drawsKeptCommands, "the goon should be drawing what it kept");
@@ -35,8 +38,39 @@ public class ArmatureStillFrameTests
         host.Step();
 
         var fresh = Fresh(armature, camera);
-        Assert.Equal(fresh, Drawn(armature));
+        var drawn = Drawn(armature);
+        Assert.Equal(fresh, drawn);
+        Assert.Equal(SlotDrawReference.Draw(armature, camera, out int culled), drawn);
         Assert.NotEqual(before, fresh);
+        if (change == "half off screen") Assert.True(culled > 0 && drawn.Count > 0, $"{culled} culled, {drawn.Count} drawn");
+    }
+
+    /// <summary>
+    /// Moving, turning, fading and flashing frame after frame, nothing kept: every frame draws what the
+    /// state says, including while parts cross the screen's edge.
+    /// </summary>
+    [Fact]
+    public void A_moving_armature_draws_what_its_state_says_every_frame()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.orthographicSize = 8f;
+        var goon = new SceneObject("goon");
+        var armature = ArmatureFactory.Create(SkeletonFixture.Build(), "goon", goon.transform);
+        armature.Play("slide");
+        armature.FadeIn("turn", 0.3f, 0, layer: 1);
+        armature.FadeIn("flash", 0f, 0, layer: 2);
+        int culledFrames = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            goon.transform.localPosition = new Vector3(-20f + frame * 0.4f, MathF.Sin(frame * 0.1f), 0);
+            if (frame == 30) armature.GetSlot("activeGoon")!.displayIndex = 1;
+            if (frame == 50) armature.GetSlot("body")!.display!.SetActive(false);
+            if (frame == 60) armature.GetSlot("body")!.display!.SetActive(true);
+            host.Step();
+            Assert.Equal(SlotDrawReference.Draw(armature, camera, out int culled), Drawn(armature));
+            if (culled > 0) culledFrames++;
+        }
+        Assert.InRange(culledFrames, 1, 89);
     }
 
     [Fact]
@@ -96,6 +130,22 @@ public class ArmatureStillFrameTests
         Assert.False(armature.skeleton!.drawsKeptCommands);
     }
 
+    /// <summary>What a case sets up before the goon stands still.</summary>
+    private static void Prepare(string change, Armature armature)
+    {
+        var powerup = armature.GetSlot("powerup")!;
+        switch (change)
+        {
+            case "shown again": powerup.display!.SetActive(false); break;
+            case "hidden one chosen":
+                powerup.displayIndex = 1;
+                powerup.display!.SetActive(false);
+                powerup.displayIndex = 0;
+                break;
+            case "look shown again": armature.GetSlot("activeGoon")!.display!.SetActive(false); break;
+        }
+    }
+
     private void Change(string change, Armature armature, Camera camera)
     {
         var goon = armature.transform.parent!;
@@ -122,6 +172,13 @@ public class ArmatureStillFrameTests
             case "parent moved": goon.localPosition += new Vector3(0, 0.25f, 0); break;
             case "camera moved": camera.transform.localPosition += new Vector3(0.5f, 0, 0); break;
             case "camera zoomed": camera.orthographicSize = 6f; break;
+            case "shown again": powerup.display!.SetActive(true); break;
+            // Its star display was switched off while the heart showed: choosing it shows nothing.
+            case "hidden one chosen": powerup.displayIndex = 1; break;
+            case "none": powerup.displayIndex = -1; break;
+            case "look shown again": look.display!.SetActive(true); break;
+            // The look at the goon's origin goes off the left edge; the torso, ten units right, stays in view.
+            case "half off screen": goon.localPosition += new Vector3(-15f, 0, 0); break;
             default: throw new ArgumentException(change);
         }
     }
@@ -132,7 +189,7 @@ public class ArmatureStillFrameTests
         var list = host.engine.drawList;
         var result = new List<string>();
         for (int i = 0; i < list.count; i++)
-            if (list[i].layer == 0) result.Add(Describe(list[i]));
+            if (list[i].layer == 0) result.Add(SlotDrawReference.Describe(list[i]));
         return result;
     }
 
@@ -144,11 +201,7 @@ public class ArmatureStillFrameTests
         armature.Render(list, new RenderContext(camera.worldToScreen, Screen.width, Screen.height));
         list.Sort();
         var result = new List<string>();
-        for (int i = 0; i < list.count; i++) result.Add(Describe(list[i]));
+        for (int i = 0; i < list.count; i++) result.Add(SlotDrawReference.Describe(list[i]));
         return result;
     }
-
-    private static string Describe(in DrawCommand c) =>
-        $"{c.kind} {c.sortingOrder} {c.depth} {c.transform} {c.color.r} {c.color.g} {c.color.b} {c.color.a} " +
-        $"{c.shape?.GetHashCode()} {c.shapes?.GetHashCode()} {c.sprite?.GetHashCode()}";
 }
