@@ -10,8 +10,9 @@ namespace Korvun.Desktop;
 /// The content server the game starts for itself when no server is set: the built content folder served
 /// on 127.0.0.1, at the same port each run while it is free. The folder is built once per content version, beside the executable when
 /// that folder can be written and in the data folder otherwise. A missing folder is built on the side from
-/// the launch (<see cref="Prepare"/>), or else when the first request arrives, into a folder of its own
-/// that is moved into place whole; requests wait for the build under way, so none is answered from half a build.
+/// the launch (<see cref="Prepare"/>), or else when the first request arrives, through <see cref="BuiltFolder"/>
+/// (a private folder moved into place, one build at a time across processes); requests wait for the build under
+/// way, so none is answered from half a build.
 /// The port is bound and listening at once and the server itself starts in the background, so no frame
 /// waits for it: a request sent meanwhile waits in the socket's queue.
 /// </summary>
@@ -105,27 +106,6 @@ public sealed class EmbeddedContentServer : IDisposable
         }
     }
 
-    /// <summary>
-    /// A run that ends while it builds on the side (a player who quits on the title of a new build) leaves its
-    /// half-built folder; the next build clears those, but not one a run beside this one may still be writing.
-    /// </summary>
-    private static void RemoveStalePartials(string folder)
-    {
-        var parent = new DirectoryInfo(Path.GetDirectoryName(folder)!);
-        foreach (var stale in parent.EnumerateDirectories(Path.GetFileName(folder) + ".partial-*"))
-        {
-            if (DateTime.UtcNow - stale.LastWriteTimeUtc < StalePartial) continue;
-            try
-            {
-                stale.Delete(recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"content server: could not remove {stale.FullName}: {e.Message}");
-            }
-        }
-    }
-
     public void Dispose()
     {
         try
@@ -160,7 +140,11 @@ public sealed class EmbeddedContentServer : IDisposable
         lock (builds)
         {
             if (builds.TryGetValue(folder, out var running) && !running.IsCompleted) return running;
-            if (IsComplete(folder)) return Task.CompletedTask;
+            if (IsComplete(folder))
+            {
+                BuiltFolder.RemoveAbandoned(folder);
+                return Task.CompletedTask;
+            }
             Log.Info($"content server: building {folder}");
             return builds[folder] = Task.Run(() => BuildInto(folder, characters));
         }
@@ -187,41 +171,20 @@ public sealed class EmbeddedContentServer : IDisposable
         }
     }
 
-    /// <summary>A build's own folder older than this was left by a run that ended during the build.</summary>
-    private static readonly TimeSpan StalePartial = TimeSpan.FromMinutes(10);
-
+    // Another process may build the same folder: the builds take turns, and the later one finds it complete.
     private static void BuildInto(string folder, Func<IReadOnlyList<CharacterContent>> characters)
     {
-        string partial = folder + ".partial-" + Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(folder);
-            RemoveStalePartials(folder);
-            var hash = ContentBuilder.Build(partial, characters());
-            // "android" holds the manifest, the roster and the packs, so one move publishes a consistent set;
-            // another process that got there first has published the same bytes.
-            foreach (var top in new[] { "android", "test" })
-            {
-                string target = Path.Combine(folder, top);
-                if (!Directory.Exists(target)) Directory.Move(Path.Combine(partial, top), target);
-            }
-            Log.Info($"content server: content built, roster {hash}");
+            Hash128 hash = default;
+            if (BuiltFolder.Build(folder, partial => hash = ContentBuilder.Build(partial, characters()), IsComplete))
+                Log.Info($"content server: content built, roster {hash}");
+            else Log.Info("content server: content built by another run");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The server goes on answering "not found", which the game takes as a failed download.
             Log.Warning($"content server: the content could not be built: {e.Message}");
-        }
-        finally
-        {
-            try
-            {
-                if (Directory.Exists(partial)) Directory.Delete(partial, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"content server: could not remove {partial}: {e.Message}");
-            }
         }
     }
 }

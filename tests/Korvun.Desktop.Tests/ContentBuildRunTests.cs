@@ -19,11 +19,12 @@ public sealed class ContentBuildRunTests : IDisposable
     public async Task The_built_folder_holds_a_roster_of_playable_characters_and_is_the_same_bytes_each_time()
     {
         string a = Path.Combine(folder, "a"), b = Path.Combine(folder, "b");
-        // Two processes that know nothing of each other: they run side by side.
-        var runs = await Task.WhenAll(new[] { a, b }.Select(dir => Task.Run(() => KorvunProcess.Run("--build-content", dir))));
+        // Processes that know nothing of each other run side by side, two of them building the same folder.
+        var runs = await Task.WhenAll(new[] { a, b, b }.Select(dir => Task.Run(() => KorvunProcess.Run("--build-content", dir))));
         foreach (var run in runs) Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Equal(Files(a), Files(b));
         foreach (var file in Files(a)) Assert.Equal(File.ReadAllBytes(Path.Combine(a, file)), File.ReadAllBytes(Path.Combine(b, file)));
+        Assert.Equal(["a", "a.lock", "b", "b.lock"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         var rosterBytes = File.ReadAllBytes(Path.Combine(a, "android", ContentBuilder.RosterPackName));
         string sixth = File.ReadAllText(Path.Combine(a, "android", ContentBuilder.ManifestName)).Split('\n')[5];
@@ -77,7 +78,8 @@ public sealed class ContentBuildRunTests : IDisposable
 
         Assert.True(second.build.IsCompletedSuccessfully);
         Assert.Equal(built, File.GetLastWriteTimeUtc(Path.Combine(second.folder, "android", ContentBuilder.RosterPackName)));
-        Assert.Equal([EmbeddedContentServer.ContentVersion()], Directory.GetFileSystemEntries(root).Select(Path.GetFileName));
+        string version = EmbeddedContentServer.ContentVersion();
+        Assert.Equal([version, version + ".lock"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -85,10 +87,8 @@ public sealed class ContentBuildRunTests : IDisposable
     {
         string root = Path.Combine(folder, "prepared");
         string version = Path.Combine(root, EmbeddedContentServer.ContentVersion());
-        // What runs that ended in the middle of a build left, long ago and just now (a run beside this one).
-        var stale = Directory.CreateDirectory(version + ".partial-stale");
-        stale.LastWriteTimeUtc = DateTime.UtcNow.AddHours(-1);
-        var live = Directory.CreateDirectory(version + ".partial-live");
+        // What a run killed in the middle of a build left: no build holds it, however young it is.
+        var stale = Directory.CreateDirectory(version + ".partial-killed");
         using var gate = new ManualResetEventSlim();
         int builds = 0;
         var preparing = EmbeddedContentServer.Prepare(root, () =>
@@ -110,8 +110,11 @@ public sealed class ContentBuildRunTests : IDisposable
         string served = await manifest;
         Assert.Equal(File.ReadAllText(Path.Combine(version, "android", ContentBuilder.ManifestName)), served);
         Assert.Equal(1, builds);
-        Assert.False(stale.Exists || Directory.Exists(stale.FullName), "the stale half-built folder is still there");
-        Assert.True(Directory.Exists(live.FullName), "a half-built folder that may still be in use was removed");
+        Assert.False(Directory.Exists(stale.FullName), "the half-built folder of a killed run is still there");
+
+        // Once the folder is complete no build runs, and a launch still clears what a killed run left.
+        var later = Directory.CreateDirectory(version + ".partial-killed-later");
         Assert.Same(Task.CompletedTask, EmbeddedContentServer.Prepare(root, () => throw new InvalidOperationException("built again")));
+        Assert.False(Directory.Exists(later.FullName), "a complete folder keeps what a killed run left beside it");
     }
 }

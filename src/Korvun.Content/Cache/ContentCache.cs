@@ -9,12 +9,15 @@ namespace Korvun.Content;
 /// build (its module version id), so a change to the content code never reads what an older build made;
 /// the folders of other builds are removed when a new one is first written. A missing, short or unreadable
 /// entry is made again and rewritten; a cache that cannot be written is given up with one log line, and
-/// the content is made in memory as before.
+/// the content is made in memory as before. Each entry is written under a temporary name and renamed into
+/// place, so processes sharing the cache (parallel tests, a game started twice) never read half an entry.
 /// </summary>
 public sealed class ContentCache
 {
     /// <summary>The variable that moves the cache (the tests point it at a folder of their own).</summary>
     public const string FolderVariable = "KORVUN_CACHE_DIR";
+
+    private static readonly TimeSpan AbandonedTemporary = TimeSpan.FromMinutes(10);
 
     private readonly string root;
     private readonly string folder;
@@ -99,7 +102,7 @@ public sealed class ContentCache
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
                 stream.Write(bytes);
             File.Move(temporary, file, overwrite: true);
-            RemoveOtherBuilds();
+            Tidy();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,11 +126,15 @@ public sealed class ContentCache
 
     /// <summary>
     /// Removes what other builds stored, once they have gone unused for an hour: two builds in use at
-    /// once (a debug and a release one) keep their own entries instead of deleting each other's.
+    /// once (a debug and a release one) keep their own entries instead of deleting each other's. Also
+    /// removes this build's temporaries left by a process killed while it wrote, once no writer can still be
+    /// at them (a write takes a moment; one beside this process may be writing its own now).
     /// </summary>
-    private void RemoveOtherBuilds()
+    private void Tidy()
     {
         if (Interlocked.Exchange(ref tidied, 1) != 0) return;
+        foreach (var left in new DirectoryInfo(folder).EnumerateFiles("*.tmp"))
+            if (DateTime.UtcNow - left.LastWriteTimeUtc > AbandonedTemporary) TryDelete(left.FullName);
         foreach (var other in new DirectoryInfo(root).EnumerateDirectories())
         {
             if (Path.GetFullPath(other.FullName) == Path.GetFullPath(folder)) continue;

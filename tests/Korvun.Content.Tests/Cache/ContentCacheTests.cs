@@ -62,6 +62,22 @@ public sealed class ContentCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_write_removes_the_temporaries_of_a_process_killed_while_it_wrote_but_not_one_being_written_now()
+    {
+        string folder = Path.Combine(root, "build1");
+        Directory.CreateDirectory(folder);
+        string killed = Path.Combine(folder, "picture.rgba.0123.tmp"), writing = Path.Combine(folder, "tone.f32.4567.tmp");
+        File.WriteAllBytes(killed, [1, 2]);
+        File.SetLastWriteTimeUtc(killed, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllBytes(writing, [3]);
+
+        new ContentCache(root, "build1").Samples("tone", () => Tone);
+
+        Assert.False(File.Exists(killed), "a temporary no writer can still be at is left");
+        Assert.True(File.Exists(writing), "a temporary a writer beside may be at was removed");
+    }
+
+    [Fact]
     public void A_cache_that_cannot_be_written_still_gives_the_content()
     {
         string file = Path.Combine(root, "a-file");
