@@ -8,9 +8,14 @@ internal readonly record struct ColorKey(float time, Color color, Ease ease);
 
 internal readonly record struct EventKey(float time, string name);
 
-internal sealed record BoneTrack(int bone, CurveKey[] translate, CurveKey[] rotate, CurveKey[] scale);
+/// <summary>Where one channel's keys lie in its animation's key table.</summary>
+internal readonly record struct KeyRange(int start, int length);
 
-internal sealed record SlotTrack(int slot, DisplayKey[] display, ColorKey[] color);
+/// <summary>One bone's channels, as ranges of the animation's curve keys, so that a pose update reads one table.</summary>
+internal readonly record struct BoneTrack(int bone, KeyRange translate, KeyRange rotate, KeyRange scale);
+
+/// <summary>One slot's channels, as ranges of the animation's display and colour keys.</summary>
+internal readonly record struct SlotTrack(int slot, KeyRange display, KeyRange color);
 
 /// <summary>
 /// Sampling of compiled keys: before the first key its value holds, after the last the last one's. Each
@@ -19,7 +24,7 @@ internal sealed record SlotTrack(int slot, DisplayKey[] display, ColorKey[] colo
 /// </summary>
 internal static class KeySampler
 {
-    public static void Sample(CurveKey[] keys, float time, ref int at, out float a, out float b)
+    public static void Sample(ReadOnlySpan<CurveKey> keys, float time, ref int at, out float a, out float b)
     {
         int i = at = Segment(keys, time, at);
         if (i < 0)
@@ -42,7 +47,7 @@ internal static class KeySampler
         b = k0.b + (k1.b - k0.b) * t;
     }
 
-    public static int SampleDisplay(DisplayKey[] keys, float time, ref int at)
+    public static int SampleDisplay(ReadOnlySpan<DisplayKey> keys, float time, ref int at)
     {
         int i = at;
         if (i >= 0 && !(keys[i].time <= time)) i = -1;
@@ -51,7 +56,7 @@ internal static class KeySampler
         return keys[Math.Max(i, 0)].value;
     }
 
-    public static Color SampleColor(ColorKey[] keys, float time, ref int at)
+    public static Color SampleColor(ReadOnlySpan<ColorKey> keys, float time, ref int at)
     {
         int i = at;
         if (i >= 0 && !(keys[i].time <= time)) i = -1;
@@ -70,7 +75,7 @@ internal static class KeySampler
     /// The last key at or before <paramref name="time"/>, or −1 before the first, searched from the key
     /// found before (<paramref name="from"/>); a playhead gone back past it searches from the start.
     /// </summary>
-    private static int Segment(CurveKey[] keys, float time, int from)
+    private static int Segment(ReadOnlySpan<CurveKey> keys, float time, int from)
     {
         int i = from;
         if (i >= 0 && !(keys[i].time <= time)) i = -1;

@@ -343,6 +343,84 @@ public sealed class Skeleton
     /// </summary>
     private void UpdatePose()
     {
+        // One state at full weight, alone (most of play): what blending would add up is each sample itself.
+        bool changed = states.Count == 1 && states[0] is { weight: 1f, animation.keysEachTargetOnce: true } only
+            ? PoseFrom(only)
+            : PoseBlended();
+        changed |= PlaceBones();
+        changed |= PlaceSlots();
+        if (changed) LookChanged();
+    }
+
+    /// <summary>Writes the samples of a lone state at full weight straight into the keyed bones and slots.</summary>
+    /// <remarks>
+    /// The sums are written as blending writes them (nothing added, plus the weight, 1, times the sample),
+    /// so that the pose comes out bit for bit the same either way.
+    /// </remarks>
+    private bool PoseFrom(AnimationState state)
+    {
+        float t = state.currentTime;
+        var animation = state.animation;
+        var keyAt = state.keyAt.AsSpan();
+        var curves = animation.curveKeys.AsSpan();
+        var boneTracks = animation.bones;
+        var poses = this.poses;
+        for (int k = 0; k < boneTracks.Length; k++)
+        {
+            ref readonly var track = ref boneTracks[k];
+            ref var bone = ref poses[track.bone];
+            float x = 0f, y = 0f, rotation = 0f, scaleX = 0f, scaleY = 0f;
+            if (track.translate.length > 0)
+            {
+                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], out float tx, out float ty);
+                x = 0f + tx;
+                y = 0f + ty;
+            }
+            if (track.rotate.length > 0)
+            {
+                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], out float r, out _);
+                rotation = 0f + r;
+            }
+            if (track.scale.length > 0)
+            {
+                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], out float sx, out float sy);
+                scaleX = 0f + (sx - 1f);
+                scaleY = 0f + (sy - 1f);
+            }
+            bone.keyed = true;
+            bone.moved = Offset(ref bone, x, y, rotation, scaleX, scaleY);
+        }
+        bool changed = false;
+        var slotTracks = animation.slots;
+        int slotKeys = 3 * boneTracks.Length;
+        for (int k = 0; k < slotTracks.Length; k++)
+        {
+            ref readonly var track = ref slotTracks[k];
+            int s = track.slot;
+            ref var look = ref looks[s];
+            look.keyed = true;
+            if (track.display.length > 0)
+            {
+                int display = KeySampler.SampleDisplay(animation.displayKeys.AsSpan(track.display.start, track.display.length), t, ref keyAt[slotKeys + 2 * k]);
+                changed |= slots[s].SetIndexFromAnimation(display);
+            }
+            var setupColor = look.restColor;
+            Color tint;
+            if (track.color.length > 0)
+            {
+                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1]);
+                tint = new Color(setupColor.r + (0f + (c.r - setupColor.r)), setupColor.g + (0f + (c.g - setupColor.g)),
+                    setupColor.b + (0f + (c.b - setupColor.b)), setupColor.a + (0f + (c.a - setupColor.a)));
+            }
+            else tint = new Color(setupColor.r + 0f, setupColor.g + 0f, setupColor.b + 0f, setupColor.a + 0f);
+            changed |= Tint(ref look, tint);
+        }
+        return changed;
+    }
+
+    /// <summary>Adds up the states layer by layer and applies the sums to the bones and slots they key.</summary>
+    private bool PoseBlended()
+    {
         // The blend entries arrive clear: the loops below clear the ones the states wrote, as they use them.
         int nb = bones.Length, ns = slots.Length;
         int n = states.Count;
@@ -361,23 +439,64 @@ public sealed class Skeleton
             for (int b = 0; b < nb; b++) boneBlend[b].weightLeft = Math.Max(0f, boneBlend[b].weightLeft - boneBlend[b].layerWeight);
             for (int s = 0; s < ns; s++) slotBlend[s].weightLeft = Math.Max(0f, slotBlend[s].weightLeft - slotBlend[s].layerWeight);
         }
-        bool changed = false;
         for (int b = 0; b < nb; b++)
         {
+            ref var acc = ref boneBlend[b];
+            if (!acc.keyed) continue;
             ref var bone = ref poses[b];
-            var acc = boneBlend[b];
-            if (acc.keyed) boneBlend[b] = BoneBlend.Clear;
-            bool moved = false;
-            // A bone no animation keys, already in its setup pose, is left as it is.
-            if (acc.keyed || !bone.atRest)
+            bone.keyed = true;
+            bone.moved = Offset(ref bone, acc.x, acc.y, acc.rotation, acc.scaleX, acc.scaleY);
+            acc = BoneBlend.Clear;
+        }
+        bool changed = false;
+        for (int s = 0; s < ns; s++)
+        {
+            ref var acc = ref slotBlend[s];
+            if (!acc.keyed) continue;
+            ref var look = ref looks[s];
+            look.keyed = true;
+            var c = look.restColor;
+            changed |= Tint(ref look, new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a));
+            if (acc.displayWeight > 0) changed |= slots[s].SetIndexFromAnimation(acc.display);
+            acc = SlotBlend.Clear;
+        }
+        return changed;
+    }
+
+    /// <summary>Sets a bone's values to its setup pose plus these offsets; true when any of them changed.</summary>
+    private static bool Offset(ref BonePose bone, float x, float y, float rotation, float scaleX, float scaleY)
+    {
+        float px = bone.restX + x, py = bone.restY + y, pr = bone.restRotation + rotation;
+        float sx = bone.restScaleX * (1f + scaleX), sy = bone.restScaleY * (1f + scaleY);
+        // A bone held between keys keeps its matrices too.
+        if (bone.posed && Same(px, bone.x) && Same(py, bone.y) && Same(pr, bone.rotation) && Same(sx, bone.scaleX) && Same(sy, bone.scaleY))
+            return false;
+        bone.Pose(px, py, pr, sx, sy);
+        return true;
+    }
+
+    /// <summary>
+    /// Returns the bones nothing keyed to their setup pose (a bone already there is left as it is) and
+    /// rebuilds the world matrix of each bone that moved or whose parent did, parents first.
+    /// </summary>
+    private bool PlaceBones()
+    {
+        bool changed = false;
+        var poses = this.poses;
+        for (int b = 0; b < poses.Length; b++)
+        {
+            ref var bone = ref poses[b];
+            bool moved;
+            if (bone.keyed)
             {
-                float x = bone.restX + acc.x, y = bone.restY + acc.y, rotation = bone.restRotation + acc.rotation;
-                float scaleX = bone.restScaleX * (1f + acc.scaleX), scaleY = bone.restScaleY * (1f + acc.scaleY);
-                // A bone held between keys keeps its matrices too.
-                moved = !bone.posed || !Same(x, bone.x) || !Same(y, bone.y) || !Same(rotation, bone.rotation)
-                        || !Same(scaleX, bone.scaleX) || !Same(scaleY, bone.scaleY);
-                bone.atRest = !acc.keyed;
-                if (moved) bone.Pose(x, y, rotation, scaleX, scaleY);
+                moved = bone.moved;
+                bone.keyed = false;
+                bone.atRest = false;
+            }
+            else
+            {
+                moved = !bone.atRest && Offset(ref bone, 0f, 0f, 0f, 0f, 0f);
+                bone.atRest = true;
             }
             if (bone.parent < 0)
             {
@@ -391,23 +510,36 @@ public sealed class Skeleton
             bone.moved = moved;
             changed |= moved;
         }
-        for (int s = 0; s < ns; s++)
+        return changed;
+    }
+
+    /// <summary>Returns the slots nothing keyed to their setup tint.</summary>
+    private bool PlaceSlots()
+    {
+        bool changed = false;
+        var looks = this.looks;
+        for (int s = 0; s < looks.Length; s++)
         {
-            var acc = slotBlend[s];
-            if (acc.keyed) slotBlend[s] = SlotBlend.Clear;
             ref var look = ref looks[s];
-            if (!acc.keyed && look.atRest) continue;
-            look.atRest = !acc.keyed;
-            var c = slots[s].setup.color;
-            var color = new Color(c.r + acc.r, c.g + acc.g, c.b + acc.b, c.a + acc.a);
-            if (!Same(color, look.color))
+            if (look.keyed)
             {
-                look.color = color;
-                changed = true;
+                look.keyed = false;
+                look.atRest = false;
+                continue;
             }
-            if (acc.displayWeight > 0) changed |= slots[s].SetIndexFromAnimation(acc.display);
+            if (look.atRest) continue;
+            look.atRest = true;
+            var c = look.restColor;
+            changed |= Tint(ref look, new Color(c.r + 0f, c.g + 0f, c.b + 0f, c.a + 0f));
         }
-        if (changed) LookChanged();
+        return changed;
+    }
+
+    private static bool Tint(ref SlotLook look, Color color)
+    {
+        if (Same(color, look.color)) return false;
+        look.color = color;
+        return true;
     }
 
     // Bit for bit, so that a pose counts as unchanged only when it would draw exactly the same.
@@ -421,28 +553,29 @@ public sealed class Skeleton
         if (w <= 0) return;
         float t = state.currentTime;
         var animation = state.animation;
-        var keyAt = state.keyAt;
+        var keyAt = state.keyAt.AsSpan();
+        var curves = animation.curveKeys.AsSpan();
         var boneTracks = animation.bones;
         for (int k = 0; k < boneTracks.Length; k++)
         {
-            var track = boneTracks[k];
+            ref readonly var track = ref boneTracks[k];
             ref var acc = ref boneBlend[track.bone];
             float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
-            if (track.translate.Length > 0)
+            if (track.translate.length > 0)
             {
-                KeySampler.Sample(track.translate, t, ref keyAt[3 * k], out float x, out float y);
+                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], out float x, out float y);
                 acc.x += ew * x;
                 acc.y += ew * y;
             }
-            if (track.rotate.Length > 0)
+            if (track.rotate.length > 0)
             {
-                KeySampler.Sample(track.rotate, t, ref keyAt[3 * k + 1], out float r, out _);
+                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], out float r, out _);
                 acc.rotation += ew * r;
             }
-            if (track.scale.Length > 0)
+            if (track.scale.length > 0)
             {
-                KeySampler.Sample(track.scale, t, ref keyAt[3 * k + 2], out float sx, out float sy);
+                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], out float sx, out float sy);
                 acc.scaleX += ew * (sx - 1f);
                 acc.scaleY += ew * (sy - 1f);
             }
@@ -453,20 +586,20 @@ public sealed class Skeleton
         int slotKeys = 3 * boneTracks.Length;
         for (int k = 0; k < slotTracks.Length; k++)
         {
-            var track = slotTracks[k];
+            ref readonly var track = ref slotTracks[k];
             int s = track.slot;
             ref var acc = ref slotBlend[s];
             float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
-            if (track.display.Length > 0 && ew > acc.displayWeight)
+            if (track.display.length > 0 && ew > acc.displayWeight)
             {
                 acc.displayWeight = ew;
-                acc.display = KeySampler.SampleDisplay(track.display, t, ref keyAt[slotKeys + 2 * k]);
+                acc.display = KeySampler.SampleDisplay(animation.displayKeys.AsSpan(track.display.start, track.display.length), t, ref keyAt[slotKeys + 2 * k]);
             }
-            if (track.color.Length > 0)
+            if (track.color.length > 0)
             {
-                var c = KeySampler.SampleColor(track.color, t, ref keyAt[slotKeys + 2 * k + 1]);
-                var setupColor = slots[s].setup.color;
+                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1]);
+                var setupColor = looks[s].restColor;
                 acc.r += ew * (c.r - setupColor.r);
                 acc.g += ew * (c.g - setupColor.g);
                 acc.b += ew * (c.b - setupColor.b);

@@ -20,7 +20,7 @@ public sealed class Slot
         index = setup.displayIndex;
         foreach (var d in displays)
             if (d != null) d.slot = this;
-        looks[at] = new SlotLook { color = setup.color, bone = setup.bone };
+        looks[at] = new SlotLook { color = setup.color, restColor = setup.color, bone = setup.bone };
         Show();
     }
 

@@ -15,7 +15,11 @@ internal struct SlotLook
     /// <summary>The child armature drawn in the slot, when <see cref="drawn"/> is one.</summary>
     public Skeleton? child;
     public Color color;
+    /// <summary>The setup tint, beside the current one so that a pose update reads no slot setup.</summary>
+    public Color restColor;
     public int bone;
     /// <summary>Whether its tint is the setup's because no animation keyed the slot in the last update.</summary>
     public bool atRest;
+    /// <summary>Whether a playing state keyed the slot in the pose update under way.</summary>
+    public bool keyed;
 }
