@@ -73,13 +73,10 @@ public sealed class DrawList
 
     /// <summary>
     /// One world command for a set of shapes with the same transform, colour and key: a consumer draws
-    /// each shape in turn, so the set costs one command instead of one per shape.
+    /// each shape in turn, so the set costs one command instead of one per shape (an empty set draws nothing).
     /// </summary>
-    internal void AppendShapes(Shape[] shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth)
-    {
-        if (shapes.Length == 0) return;
+    internal void AppendShapes(Shape[] shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth) =>
         Append(DrawKind.Shapes, transform, color, sortingOrder, depth).shapes = shapes;
-    }
 
     /// <summary>Appends copies of commands made for an earlier frame, in their order.</summary>
     internal void AppendCopies(ReadOnlySpan<DrawCommand> made)

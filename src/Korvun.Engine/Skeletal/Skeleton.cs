@@ -644,22 +644,21 @@ public sealed class Skeleton
         for (int i = 0; i < shown.Length; i++)
         {
             ref readonly var look = ref shown[i];
-            var display = look.drawn;
-            if (display == null) continue;
+            if (!look.drawn) continue;
             var color = tint * look.color;
             if (color.a <= 0f) continue;
             var m = look.bone >= 0 ? Affine.Product(pose[look.bone].world, toScreen) : toScreen;
-            if (display.placed) m = Affine.Product(display.local, m);
-            switch (display.type)
+            if (look.placed) m = Affine.Product(look.local, m);
+            switch (look.type)
             {
                 case DisplayType.Shape:
                     // The display is culled whole: a part in view keeps all its shapes.
-                    if (list.IsOffScreen(m, display.cullBox)) break;
-                    list.AppendShapes(display.shapes, m, color, sortingOrder, depth);
+                    if (list.IsOffScreen(m, look.cullBox)) break;
+                    list.AppendShapes(look.shapes, m, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
-                    if (list.IsOffScreen(m, display.cullBox)) break;
-                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = display.sprite;
+                    if (list.IsOffScreen(m, look.cullBox)) break;
+                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = look.sprite;
                     break;
                 case DisplayType.Armature:
                     look.child!.DrawSlots(list, m, depth, sortingOrder, color);

@@ -20,7 +20,7 @@ public sealed class Slot
         index = setup.displayIndex;
         foreach (var d in displays)
             if (d != null) d.slot = this;
-        looks[at] = new SlotLook { color = setup.color, restColor = setup.color, bone = setup.bone };
+        looks[at] = new SlotLook { color = setup.color, restColor = setup.color, bone = setup.bone, shapes = [] };
         Show();
     }
 
@@ -91,13 +91,5 @@ public sealed class Slot
     }
 
     /// <summary>Puts what the slot now shows in its entry of the look table.</summary>
-    private void Show()
-    {
-        ref var look = ref looks[at];
-        var shown = display;
-        look.display = shown;
-        bool draws = shown is { activeSelf: true } && (shown.childArmature != null || shown.setup.drawsAlone);
-        look.drawn = draws ? shown!.setup : null;
-        look.child = draws ? shown!.childArmature : null;
-    }
+    private void Show() => looks[at].Show(display);
 }

@@ -31,7 +31,12 @@ internal static class SkeletonFixture
                         new DisplayData { type = DisplayType.Armature, name = "look1", armature = "look1" },
                     },
                 },
-                new SlotData { name = "powerup", bone = "arm", displays = { ShapeDisplay("heart", Color.red), ShapeDisplay("star", Color.yellow) } },
+                new SlotData
+                {
+                    name = "powerup", bone = "arm",
+                    // The star sits turned and off the bone, so switching between the two changes the display's own matrix.
+                    displays = { ShapeDisplay("heart", Color.red), ShapeDisplay("star", Color.yellow, x: 0.25f, rotation: 45f) },
+                },
             },
             animations =
             {
@@ -100,10 +105,12 @@ internal static class SkeletonFixture
 
     public static Skeleton Make(string armature = "goon") => Make(Build(), armature);
 
-    public static DisplayData ShapeDisplay(string name, Color color) => new()
+    public static DisplayData ShapeDisplay(string name, Color color, float x = 0f, float rotation = 0f) => new()
     {
         type = DisplayType.Shape,
         name = name,
+        x = x,
+        rotation = rotation,
         shapes = { new ShapeData { kind = ShapeKind.Rect, x = 0, y = 0, width = 1, height = 1, color = color } },
     };
 
