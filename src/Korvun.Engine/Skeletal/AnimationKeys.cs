@@ -24,7 +24,7 @@ internal readonly record struct SlotTrack(int slot, KeyRange display, KeyRange c
 /// </summary>
 internal static class KeySampler
 {
-    public static void Sample(ReadOnlySpan<CurveKey> keys, float time, ref int at, out float a, out float b)
+    public static void Sample(ReadOnlySpan<CurveKey> keys, float time, ref int at, ref EasedStep eased, out float a, out float b)
     {
         int i = at = Segment(keys, time, at);
         if (i < 0)
@@ -41,8 +41,7 @@ internal static class KeySampler
             return;
         }
         var k1 = keys[i + 1];
-        float span = k1.time - k0.time;
-        float t = span > 0 ? Easing.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
+        float t = eased.Between(time, k0.time, k1.time, k0.ease);
         a = k0.a + (k1.a - k0.a) * t;
         b = k0.b + (k1.b - k0.b) * t;
     }
@@ -56,7 +55,7 @@ internal static class KeySampler
         return keys[Math.Max(i, 0)].value;
     }
 
-    public static Color SampleColor(ReadOnlySpan<ColorKey> keys, float time, ref int at)
+    public static Color SampleColor(ReadOnlySpan<ColorKey> keys, float time, ref int at, ref EasedStep eased)
     {
         int i = at;
         if (i >= 0 && !(keys[i].time <= time)) i = -1;
@@ -66,9 +65,7 @@ internal static class KeySampler
         if (i == keys.Length - 1) return keys[i].color;
         var k0 = keys[i];
         var k1 = keys[i + 1];
-        float span = k1.time - k0.time;
-        float t = span > 0 ? Easing.Evaluate(k0.ease, (time - k0.time) / span) : 1f;
-        return Color.Lerp(k0.color, k1.color, t);
+        return Color.Lerp(k0.color, k1.color, eased.Between(time, k0.time, k1.time, k0.ease));
     }
 
     /// <summary>

@@ -363,6 +363,7 @@ public sealed class Skeleton
         var animation = state.animation;
         var keyAt = state.keyAt.AsSpan();
         var curves = animation.curveKeys.AsSpan();
+        var eased = new EasedStep();
         var boneTracks = animation.bones;
         var poses = this.poses;
         for (int k = 0; k < boneTracks.Length; k++)
@@ -372,18 +373,18 @@ public sealed class Skeleton
             float x = 0f, y = 0f, rotation = 0f, scaleX = 0f, scaleY = 0f;
             if (track.translate.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], out float tx, out float ty);
+                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], ref eased, out float tx, out float ty);
                 x = 0f + tx;
                 y = 0f + ty;
             }
             if (track.rotate.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], out float r, out _);
+                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], ref eased, out float r, out _);
                 rotation = 0f + r;
             }
             if (track.scale.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], out float sx, out float sy);
+                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], ref eased, out float sx, out float sy);
                 scaleX = 0f + (sx - 1f);
                 scaleY = 0f + (sy - 1f);
             }
@@ -408,7 +409,7 @@ public sealed class Skeleton
             Color tint;
             if (track.color.length > 0)
             {
-                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1]);
+                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1], ref eased);
                 tint = new Color(setupColor.r + (0f + (c.r - setupColor.r)), setupColor.g + (0f + (c.g - setupColor.g)),
                     setupColor.b + (0f + (c.b - setupColor.b)), setupColor.a + (0f + (c.a - setupColor.a)));
             }
@@ -555,6 +556,7 @@ public sealed class Skeleton
         var animation = state.animation;
         var keyAt = state.keyAt.AsSpan();
         var curves = animation.curveKeys.AsSpan();
+        var eased = new EasedStep();
         var boneTracks = animation.bones;
         for (int k = 0; k < boneTracks.Length; k++)
         {
@@ -564,18 +566,18 @@ public sealed class Skeleton
             if (ew <= 0) continue;
             if (track.translate.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], out float x, out float y);
+                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], ref eased, out float x, out float y);
                 acc.x += ew * x;
                 acc.y += ew * y;
             }
             if (track.rotate.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], out float r, out _);
+                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], ref eased, out float r, out _);
                 acc.rotation += ew * r;
             }
             if (track.scale.length > 0)
             {
-                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], out float sx, out float sy);
+                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], ref eased, out float sx, out float sy);
                 acc.scaleX += ew * (sx - 1f);
                 acc.scaleY += ew * (sy - 1f);
             }
@@ -598,7 +600,7 @@ public sealed class Skeleton
             }
             if (track.color.length > 0)
             {
-                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1]);
+                var c = KeySampler.SampleColor(animation.colorKeys.AsSpan(track.color.start, track.color.length), t, ref keyAt[slotKeys + 2 * k + 1], ref eased);
                 var setupColor = looks[s].restColor;
                 acc.r += ew * (c.r - setupColor.r);
                 acc.g += ew * (c.g - setupColor.g);

@@ -32,18 +32,21 @@ public class KeySamplerTests
     public void Sampling_from_the_kept_key_gives_what_a_search_from_the_start_gives(float[] playheads)
     {
         int curveAt = -1, displayAt = -1, colorAt = -1;
+        var kept = new EasedStep();
         foreach (float t in playheads)
         {
             int fresh = -1;
-            KeySampler.Sample(Curve, t, ref curveAt, out float a, out float b);
-            KeySampler.Sample(Curve, t, ref fresh, out float freshA, out float freshB);
+            var none = new EasedStep();
+            KeySampler.Sample(Curve, t, ref curveAt, ref kept, out float a, out float b);
+            KeySampler.Sample(Curve, t, ref fresh, ref none, out float freshA, out float freshB);
             Assert.Equal((freshA, freshB), (a, b));
             Assert.Equal(fresh, curveAt);
 
             fresh = -1;
             Assert.Equal(KeySampler.SampleDisplay(Displays, t, ref fresh), KeySampler.SampleDisplay(Displays, t, ref displayAt));
             fresh = -1;
-            Assert.Equal(KeySampler.SampleColor(Colors, t, ref fresh), KeySampler.SampleColor(Colors, t, ref colorAt));
+            none = new EasedStep();
+            Assert.Equal(KeySampler.SampleColor(Colors, t, ref fresh, ref none), KeySampler.SampleColor(Colors, t, ref colorAt, ref kept));
         }
     }
 
@@ -54,10 +57,45 @@ public class KeySamplerTests
         foreach (var (t, a) in expected)
         {
             int at = -1;
-            KeySampler.Sample(Curve, t, ref at, out float sampled, out _);
+            var eased = new EasedStep();
+            KeySampler.Sample(Curve, t, ref at, ref eased, out float sampled, out _);
             Assert.Equal(a, sampled);
         }
         int none = -1;
         Assert.Equal(1, KeySampler.SampleDisplay(Displays, 0f, ref none));
+    }
+
+    /// <summary>Channels sampled one after another at each playhead, through one shared eased step.</summary>
+    private static readonly CurveKey[][] Channels =
+    [
+        [new(0f, 0f, 1f, Ease.InOutSine), new(0.3f, 5f, -1f, Ease.OutBack), new(0.6f, 0f, 0f, Ease.Linear)],
+        // the same times and easing: shares the step
+        [new(0f, 2f, 0f, Ease.InOutSine), new(0.3f, -3f, 4f, Ease.OutBack), new(0.6f, 1f, 1f, Ease.Linear)],
+        // the same first key, another second
+        [new(0f, 1f, 1f, Ease.InOutSine), new(0.4f, 2f, 2f, Ease.OutBack), new(0.6f, 3f, 3f, Ease.Linear)],
+        // the same times, another easing
+        [new(0f, 2f, 0f, Ease.InBack), new(0.3f, -3f, 4f, Ease.InQuad), new(0.6f, 1f, 1f, Ease.Linear)],
+        // keys on one time, where the step is a jump
+        [new(0f, 1f, 1f, Ease.InOutSine), new(0f, 4f, 4f, Ease.OutElastic), new(0.6f, 0f, 0f, Ease.Linear)],
+        [new(0.1f, 0f, 0f, Ease.OutCubic), new(0.3f, 9f, 9f, Ease.InOutSine), new(0.6f, 0f, 0f, Ease.InOutSine)],
+    ];
+
+    [Fact]
+    public void Channels_sharing_an_eased_step_sample_what_each_samples_alone()
+    {
+        var shared = new EasedStep();
+        var at = new int[Channels.Length];
+        at.AsSpan().Fill(-1);
+        foreach (float t in new[] { 0f, 0.05f, 0.05f, 0.2f, 0.3f, 0.31f, 0.45f, 0.59f, 0.6f, 0.7f, 0.1f, 0.35f })
+            for (int c = 0; c < Channels.Length; c++)
+            {
+                var alone = new EasedStep();
+                int fresh = -1;
+                KeySampler.Sample(Channels[c], t, ref fresh, ref alone, out float a, out float b);
+                KeySampler.Sample(Channels[c], t, ref at[c], ref shared, out float sharedA, out float sharedB);
+                Assert.True(BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(sharedA)
+                            && BitConverter.SingleToInt32Bits(b) == BitConverter.SingleToInt32Bits(sharedB),
+                    $"channel {c} at {t}: ({sharedA}, {sharedB}) through the shared step, ({a}, {b}) alone");
+            }
     }
 }
