@@ -18,6 +18,9 @@ internal sealed class WarmFight : IDisposable
         data = Path.Combine(Path.GetTempPath(), $"korvun-bench-{name}-{Environment.ProcessId}");
         var options = new LaunchOptions { headless = true, seed = 1, autoplayMs = botMs, dataDir = data, scene = "tarbleKid" };
         host = new HeadlessHost(1280, 720, 1f / 60f);
+        // As the game's executable does: the saves and analytics lines are written on a thread of their own.
+        // Without it the first analytics event opened its file on the frame measured.
+        Platform.files.Start();
         session = GameSession.Start(options, host.engine, null);
         for (int i = 0; i < warmUp; i++) Step();
         SettleJit();
@@ -62,6 +65,7 @@ internal sealed class WarmFight : IDisposable
 
     public void Dispose()
     {
+        Platform.files.Stop();
         Log.CloseFile();
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
     }

@@ -183,7 +183,7 @@ public sealed class Hero : Component
         }
         if (bgShake != null) bgShake.shakeDuration = 3f;
         GameServices.SubmitAchievement(AchievementNames.Berserker);
-        PlatformServices.analytics.CustomEvent("playerBerserks", NoValues);
+        PlatformServices.analytics.CustomEvent("playerBerserks", noValues);
     }
 
     public void exitBerserk()
@@ -229,12 +229,13 @@ public sealed class Hero : Component
         }
         audio?.Play("auraExplode", true);
         audio?.PlaySuperBGM();
-        PlatformServices.analytics.CustomEvent("playerBecomesSuper", NoValues);
+        PlatformServices.analytics.CustomEvent("playerBecomesSuper", noValues);
     }
 
     public void exitSuper() => auraExitDirector?.Play();
 
-    private static readonly Dictionary<string, object> NoValues = new();
+    // Made with the hero: a static one was first made by the first berserk or super, on that frame of play.
+    private readonly Dictionary<string, object> noValues = new();
 
     private void FaceHit(float posX) => transform.localScale = posX > 0 ? new Vector3(-1, 1, 1) : Vector3.One;
 
