@@ -125,13 +125,13 @@ public sealed class GameEngine
         world.RunUpdates();
         routines.ResumeFrame();
         float dt = time.deltaTime, udt = time.unscaledDeltaTime;
-        foreach (var s in systems) s.Advance(dt, udt);
+        for (int i = 0; i < systems.Count; i++) systems[i].Advance(dt, udt);
         var animated = world.animatedComponents;
         int n = animated.Count;
         for (int i = 0; i < n; i++)
         {
-            var a = animated[i];
-            if (((Component)a).isActiveAndEnabled) a.Animate(dt);
+            var (component, hook) = animated[i];
+            if (component.isActiveAndEnabled) hook.Animate(dt);
         }
         world.RunLateUpdates();
         Render();
@@ -151,8 +151,8 @@ public sealed class GameEngine
         int n = renderables.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = renderables[i];
-            if (((Component)r).isActiveAndEnabled) r.Render(drawList, context);
+            var (component, hook) = renderables[i];
+            if (component.isActiveAndEnabled) hook.Render(drawList, context);
         }
         drawList.Sort();
     }

@@ -122,7 +122,7 @@ public sealed class SceneObject
     public static void FindAll<T>(List<T> results) where T : class
     {
         results.Clear();
-        var all = GameEngine.Current.world.allComponents;
+        var all = GameEngine.Current.world.ComponentsOf(typeof(T));
         for (int i = 0; i < all.Count; i++)
             if (all[i] is T t && all[i].isActiveAndEnabled) results.Add(t);
     }
@@ -130,7 +130,7 @@ public sealed class SceneObject
     /// <summary>The first active and enabled component of the kind in the loaded scenes, in creation order.</summary>
     public static T? FindFirst<T>() where T : class
     {
-        var all = GameEngine.Current.world.allComponents;
+        var all = GameEngine.Current.world.ComponentsOf(typeof(T));
         for (int i = 0; i < all.Count; i++)
             if (all[i] is T t && all[i].isActiveAndEnabled) return t;
         return null;

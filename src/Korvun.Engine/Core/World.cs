@@ -16,8 +16,10 @@ internal sealed class World
     private int activationChangesSeen = -1;
     private readonly List<Component> batchQueue = new();
     private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<IAnimated> animated = new();
-    private readonly List<IRenderable> renderables = new();
+    private readonly List<Hooked<IAnimated>> animated = new();
+    private readonly List<Hooked<IRenderable>> renderables = new();
+    // The components of each kind game code has looked for, in creation order; filled on the first look.
+    private readonly Dictionary<Type, List<Component>> byKind = new();
     private int batchDepth;
     private int nextCreationIndex;
     private bool componentsDirty;
@@ -42,9 +44,20 @@ internal sealed class World
 
     internal IReadOnlyList<Component> allComponents => components;
 
-    internal IReadOnlyList<IAnimated> animatedComponents => animated;
+    internal List<Hooked<IAnimated>> animatedComponents => animated;
 
-    internal IReadOnlyList<IRenderable> renderableComponents => renderables;
+    internal List<Hooked<IRenderable>> renderableComponents => renderables;
+
+    /// <summary>Every live component that is a <paramref name="kind"/> (its class, a base or an interface), in creation order.</summary>
+    internal List<Component> ComponentsOf(Type kind)
+    {
+        if (byKind.TryGetValue(kind, out var list)) return list;
+        list = new List<Component>();
+        foreach (var c in components)
+            if (kind.IsInstanceOfType(c) && !c.destroyed) list.Add(c);
+        byKind.Add(kind, list);
+        return list;
+    }
 
     public void Register(SceneObject obj)
     {
@@ -97,8 +110,10 @@ internal sealed class World
         var hooks = ComponentHooks.Of(component.GetType());
         if ((hooks & FrameHooks.Update) != 0) updating.Add(component);
         if ((hooks & FrameHooks.LateUpdate) != 0) lateUpdating.Add(component);
-        if (component is IAnimated a) animated.Add(a);
-        if (component is IRenderable r) renderables.Add(r);
+        if (component is IAnimated a) animated.Add(new Hooked<IAnimated>(component, a));
+        if (component is IRenderable r) renderables.Add(new Hooked<IRenderable>(component, r));
+        foreach (var (kind, list) in byKind)
+            if (kind.IsInstanceOfType(component)) list.Add(component);
         pendingStartNext.Add(component);
         if (batchDepth > 0) batchQueue.Add(component);
         else RefreshEnabled(component);
@@ -228,8 +243,9 @@ internal sealed class World
         components.RemoveAll(static c => c.destroyed);
         updating.RemoveAll(static c => c.destroyed);
         lateUpdating.RemoveAll(static c => c.destroyed);
-        animated.RemoveAll(static a => ((Component)a).destroyed);
-        renderables.RemoveAll(static r => ((Component)r).destroyed);
+        animated.RemoveAll(static a => a.component.destroyed);
+        renderables.RemoveAll(static r => r.component.destroyed);
+        foreach (var list in byKind.Values) list.RemoveAll(static c => c.destroyed);
         componentsDirty = false;
     }
 

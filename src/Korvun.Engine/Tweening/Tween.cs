@@ -20,6 +20,9 @@ public sealed class Tween
     private readonly Action<float>? setter;
     private Vector3 endValue;
     private object? target;
+    // What the target's end is read from, worked out when it is named rather than on every frame.
+    private SceneObject? targetObject;
+    private Component? targetComponent;
     private TweenState state;
     private bool started;
     private bool completionRun;
@@ -45,7 +48,7 @@ public sealed class Tween
         this.setter = setter;
         this.endValue = endValue;
         this.duration = Math.Max(0f, duration);
-        target = transform;
+        Aim(transform);
         ease = manager.defaultEase;
         autoKill = manager.defaultAutoKill;
         state = manager.defaultAutoPlay == AutoPlay.All ? TweenState.Playing : TweenState.Waiting;
@@ -106,8 +109,20 @@ public sealed class Tween
     /// </summary>
     public Tween SetTarget(object? value)
     {
-        target = value;
+        Aim(value);
         return this;
+    }
+
+    private void Aim(object? value)
+    {
+        target = value;
+        targetObject = value switch
+        {
+            Transform t => t.sceneObject,
+            SceneObject o => o,
+            _ => null,
+        };
+        targetComponent = value as Component;
     }
 
     public Tween SetAutoKill(bool value = true)
@@ -346,13 +361,7 @@ public sealed class Tween
         }
     }
 
-    private bool TargetGone() => target switch
-    {
-        Transform t => t.sceneObject.destroyed,
-        SceneObject o => o.destroyed,
-        Component c => c.destroyed,
-        _ => false,
-    };
+    private bool TargetGone() => targetObject is { destroyed: true } || targetComponent is { destroyed: true };
 
     /// <summary>The signed turn from one angle to another the shortest way, in (-180, 180].</summary>
     internal static float DeltaAngle(float from, float to)

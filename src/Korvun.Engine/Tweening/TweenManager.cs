@@ -103,7 +103,9 @@ public sealed class TweenManager : IFrameSystem
         {
             var t = tweens[i];
             if (t.Sweep()) continue;
-            tweens[kept++] = t;
+            // Most frames drop none: a store costs a write barrier, so only moved ones are stored.
+            if (kept != i) tweens[kept] = t;
+            kept++;
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }

@@ -100,7 +100,7 @@ public sealed class EventSystem : Component
         var renderables = sceneObject.world!.renderableComponents;
         for (int i = renderables.Count - 1; i >= 0; i--)
         {
-            if (renderables[i] is not Canvas c || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (renderables[i].component is not Canvas c || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
             int at = canvases.Count;
             while (at > 0 && canvases[at - 1].sortingOrder < c.sortingOrder) at--;
             canvases.Insert(at, c);

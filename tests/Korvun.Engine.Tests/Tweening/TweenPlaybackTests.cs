@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvun.Engine.Tests.Core;
 
 namespace Korvun.Engine.Tests.Tweening;
 
@@ -135,6 +136,43 @@ public class TweenPlaybackTests
         Assert.False(onChild.IsActive());
         Assert.False(waiting.IsActive());
         Assert.Equal(0, Tweens.activeCount);
+    }
+
+    [Theory]
+    [InlineData("its transform", true)]
+    [InlineData("its object", true)]
+    [InlineData("a component on it", true)]
+    [InlineData("a child's transform", true)]
+    [InlineData("another object", false)]
+    [InlineData("a tag", false)]
+    [InlineData("its transform, then another object", false)]
+    [InlineData("another object, then its transform", true)]
+    public void A_tween_dies_with_the_target_named_last(string target, bool dies)
+    {
+        var obj = new SceneObject("obj");
+        var child = new SceneObject("child");
+        child.transform.SetParent(obj.transform);
+        var component = obj.AddComponent<Probe>();
+        var other = new SceneObject("other");
+        var tween = Tweens.To(() => 0f, _ => { }, 1f, 5f);
+        switch (target)
+        {
+            case "its transform": tween.SetTarget(obj.transform); break;
+            case "its object": tween.SetTarget(obj); break;
+            case "a component on it": tween.SetTarget(component); break;
+            case "a child's transform": tween.SetTarget(child.transform); break;
+            case "another object": tween.SetTarget(other); break;
+            case "a tag": tween.SetTarget("tag"); break;
+            case "its transform, then another object": tween.SetTarget(obj.transform).SetTarget(other); break;
+            case "another object, then its transform": tween.SetTarget(other).SetTarget(obj.transform); break;
+        }
+        host.Step(3);
+        Assert.True(tween.IsPlaying());
+
+        SceneObject.Destroy(obj);
+        host.Step(2);
+        Assert.Equal(!dies, tween.IsActive());
+        Assert.Equal(dies ? 0 : 1, Tweens.activeCount);
     }
 
     [Fact]
