@@ -18,7 +18,7 @@ public static class ContentBuildCommand
         string folder = Path.GetFullPath(options.buildContent!);
         string server = settings.contentServerUrl.Length > 0 ? settings.contentServerUrl : ContentBuilder.DefaultServerBase;
         Hash128 hash = default;
-        BuiltFolder.Build(folder, partial => hash = ContentBuilder.Build(partial, DownloadableCharacters.Build(), server));
+        BuiltFolder.Build(folder, partial => hash = ContentBuilder.Build(partial, DownloadableCharacters.Build(), server, Korvun.Content.ContentCache.shared));
         Console.WriteLine($"content written to {folder}; roster hash {hash}");
     }
 }

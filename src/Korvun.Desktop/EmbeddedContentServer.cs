@@ -177,7 +177,7 @@ public sealed class EmbeddedContentServer : IDisposable
         try
         {
             Hash128 hash = default;
-            if (BuiltFolder.Build(folder, partial => hash = ContentBuilder.Build(partial, characters()), IsComplete))
+            if (BuiltFolder.Build(folder, partial => hash = ContentBuilder.Build(partial, characters(), cache: Korvun.Content.ContentCache.shared), IsComplete))
                 Log.Info($"content server: content built, roster {hash}");
             else Log.Info("content server: content built by another run");
         }

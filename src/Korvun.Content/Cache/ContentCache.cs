@@ -5,8 +5,9 @@ namespace Korvun.Content;
 
 /// <summary>
 /// Generated content kept on disk between launches, so that a start reads the big pictures and the music
-/// instead of painting and synthesising them again. Entries live in a folder named after this assembly's
-/// build (its module version id), so a change to the content code never reads what an older build made;
+/// instead of painting and synthesising them again, and the downloadable characters' packs instead of
+/// compressing them again. Entries live in a folder named after the build of the content and engine code
+/// (their module version ids), so a change to either never reads what an older build made;
 /// the folders of other builds are removed when a new one is first written. A missing, short or unreadable
 /// entry is made again and rewritten; a cache that cannot be written is given up with one log line, and
 /// the content is made in memory as before. Each entry is written under a temporary name and renamed into
@@ -34,7 +35,15 @@ public sealed class ContentCache
     /// The cache of this build: <c>$KORVUN_CACHE_DIR</c>, else <c>$XDG_CACHE_HOME/korvun/content</c>, else
     /// <c>~/.cache/korvun/content</c>.
     /// </summary>
-    public static ContentCache shared { get; } = new(DefaultRoot(), typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+    public static ContentCache shared { get; } = new(DefaultRoot(), BuildVersion());
+
+    /// <summary>The content code paints and synthesises; the engine's code encodes packs and does the sums.</summary>
+    private static string BuildVersion()
+    {
+        var content = typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
+        var engine = typeof(Texture).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
+        return Hash128.Of([.. content, .. engine]).ToString();
+    }
 
     private static string DefaultRoot()
     {
@@ -74,6 +83,17 @@ public sealed class ContentCache
         texture.pixels.CopyTo(stored, 8);
         Write(file, stored);
         return texture;
+    }
+
+    /// <summary>The bytes stored under the name, or those <paramref name="make"/> gives, stored for next time.</summary>
+    public byte[] Bytes(string name, Func<byte[]> make)
+    {
+        string file = Entry(name + ".bin");
+        var bytes = Read(file);
+        if (bytes is { Length: > 0 }) return bytes;
+        bytes = make();
+        Write(file, bytes);
+        return bytes;
     }
 
     private string Entry(string file) => Path.Combine(folder, file);

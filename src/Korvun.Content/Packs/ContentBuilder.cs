@@ -21,8 +21,12 @@ public static class ContentBuilder
 
     private static readonly JsonSerializerOptions RosterJson = new() { WriteIndented = true };
 
-    /// <summary>Builds every pack and the roster into <paramref name="folder"/>; answers the roster pack's hash.</summary>
-    public static Hash128 Build(string folder, IReadOnlyList<CharacterContent> characters, string serverBase = DefaultServerBase)
+    /// <summary>
+    /// Builds every pack and the roster into <paramref name="folder"/>; answers the roster pack's hash. With a
+    /// cache, packs of content made before are read from it (<see cref="CharacterPack"/>).
+    /// </summary>
+    public static Hash128 Build(string folder, IReadOnlyList<CharacterContent> characters, string serverBase = DefaultServerBase,
+        ContentCache? cache = null)
     {
         foreach (var c in characters) CheckKey(c.key);
         if (characters.Select(c => c.packName).Distinct().Count() != characters.Count)
@@ -30,7 +34,7 @@ public static class ContentBuilder
         string server = serverBase.TrimEnd('/');
 
         var packs = new byte[characters.Count][];
-        Parallel.For(0, characters.Count, i => packs[i] = CharacterPack(characters[i]));
+        Parallel.For(0, characters.Count, i => packs[i] = CharacterPack(characters[i], cache));
 
         var roster = new ContentPackWriter(RosterPackName);
         roster.AddText(BuiltInCharacter.Key, RosterText(BuiltInCharacter.Entry));
@@ -53,8 +57,12 @@ public static class ContentBuilder
         return hash;
     }
 
-    /// <summary>A character's pack: its name is the key in lower case, its assets named as the game looks them up.</summary>
-    public static byte[] CharacterPack(CharacterContent c)
+    /// <summary>
+    /// A character's pack: its name is the key in lower case, its assets named as the game looks them up.
+    /// Compressing its pictures takes seconds; with a cache, the pack is kept under the hash of what it is made
+    /// from, so the same content is packed once and any other content is packed afresh.
+    /// </summary>
+    public static byte[] CharacterPack(CharacterContent c, ContentCache? cache = null)
     {
         var pack = new ContentPackWriter(c.packName);
         pack.AddTemplate(c.heroAsset, c.hero, c.heroArmature);
@@ -62,7 +70,7 @@ public static class ContentBuilder
         pack.AddTemplate(c.previewAsset, c.preview, c.previewArmature);
         pack.AddSoundSet(c.soundsAsset, c.sounds);
         pack.AddTexture(CharacterContent.BackgroundAsset, c.background);
-        return pack.ToBytes();
+        return cache == null ? pack.ToBytes() : cache.Bytes("pack-" + pack.SourceHash(), pack.ToBytes);
     }
 
     /// <summary>

@@ -25,9 +25,12 @@ public readonly record struct Hash128(ulong high, ulong low)
     {
         Span<byte> digest = stackalloc byte[32];
         SHA256.HashData(bytes, digest);
-        return new Hash128(System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(digest),
-            System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(digest[8..]));
+        return FromDigest(digest);
     }
+
+    /// <summary>The first 128 bits of a SHA-256 digest.</summary>
+    internal static Hash128 FromDigest(ReadOnlySpan<byte> digest) =>
+        new(System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(digest), System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(digest[8..]));
 
     public override string ToString() => high.ToString("x16", CultureInfo.InvariantCulture) + low.ToString("x16", CultureInfo.InvariantCulture);
 }

@@ -10,6 +10,8 @@ public sealed class ContentCacheTests : IDisposable
 
     private static readonly float[] Tone = [0f, 0.5f, -0.25f, 1f, float.Epsilon];
 
+    private static readonly byte[] Bytes = [80, 75, 3, 4, 0, 255];
+
     private static Texture Picture() => new("p", 3, 2, Enumerable.Range(0, 24).Select(i => (byte)(i * 10)).ToArray());
 
     [Fact]
@@ -19,13 +21,15 @@ public sealed class ContentCacheTests : IDisposable
         var first = new ContentCache(root, "build1");
         Assert.Equal(Tone, first.Samples("tone", () => { made++; return Tone; }));
         Assert.Equal(Picture().pixels, first.Texture("picture", () => { made++; return Picture(); }).pixels);
+        Assert.Equal(Bytes, first.Bytes("pack", () => { made++; return Bytes; }));
 
         var later = new ContentCache(root, "build1");
         Assert.Equal(Tone, later.Samples("tone", () => { made++; return []; }));
         var picture = later.Texture("picture", () => { made++; return Picture(); });
         Assert.Equal((3, 2), (picture.width, picture.height));
         Assert.Equal(Picture().pixels, picture.pixels);
-        Assert.Equal(2, made);
+        Assert.Equal(Bytes, later.Bytes("pack", () => { made++; return []; }));
+        Assert.Equal(3, made);
     }
 
     [Theory]

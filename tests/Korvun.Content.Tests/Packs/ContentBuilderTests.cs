@@ -105,6 +105,50 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.NotEqual(original, Version(FixtureCharacter.Make("ana", shade: 91), "c"));
     }
 
+    [Fact]
+    public void A_pack_kept_in_the_cache_is_the_pack_made_without_it_and_content_that_differs_anywhere_is_packed_afresh()
+    {
+        var cache = new ContentCache(Folder("cache"), "build1");
+        int Stored() => Directory.GetFiles(Path.Combine(Folder("cache"), "build1")).Length;
+        var original = FixtureCharacter.Make("ana");
+        var made = ContentBuilder.CharacterPack(original);
+
+        Assert.Equal(made, ContentBuilder.CharacterPack(original, cache));
+        Assert.Equal(1, Stored());
+        // The same content made again, and a price the pack does not carry, are the pack already kept.
+        Assert.Equal(made, ContentBuilder.CharacterPack(FixtureCharacter.Make("ana"), cache));
+        Assert.Equal(made, ContentBuilder.CharacterPack(FixtureCharacter.Make("ana", price: 9999), cache));
+        Assert.Equal(1, Stored());
+
+        var background = FixtureCharacter.Make("ana").background;
+        var onePixel = (byte[])background.pixels.Clone();
+        onePixel[^2] ^= 1;
+        var sound = FixtureCharacter.Make("ana");
+        var samples = sound.sounds.clips[0].pcm.ToArray();
+        samples[100] += 0.25f;
+        var sounds = new SoundSet(sound.sounds.name);
+        sounds.Add(new AudioClip(sound.sounds.clips[0].name, samples));
+        sounds.Add(sound.sounds.clips[1]);
+        var animation = FixtureCharacter.Make("ana");
+        animation.hero.armatures[0].animations[0].duration = 0.75f;
+        CharacterContent[] others =
+        [
+            original with { background = new Texture("background", background.width, background.height, onePixel) },
+            // The same pixels read as a picture of another shape.
+            original with { background = new Texture("background", background.height, background.width, background.pixels) },
+            sound with { sounds = sounds },
+            animation,
+            FixtureCharacter.Make("anb"),
+        ];
+        foreach (var other in others)
+        {
+            var packed = ContentBuilder.CharacterPack(other, cache);
+            Assert.Equal(ContentBuilder.CharacterPack(other), packed);
+            Assert.NotEqual(made, packed);
+        }
+        Assert.Equal(1 + others.Length, Stored());
+    }
+
     [Theory]
     [InlineData("../evil")]
     [InlineData("a/b")]

@@ -17,7 +17,7 @@ public sealed class DownloadedCharacterTests
 
     /// <summary>The character's pack as the game gets it: made in memory, or built as served and read back.</summary>
     private static ContentPack Pack(CharacterContent character, bool served) => served
-        ? ContentPackReader.Read(ContentBuilder.CharacterPack(character), PackLimits.Default)
+        ? ContentPackReader.Read(ContentBuilder.CharacterPack(character, Korvun.Content.ContentCache.shared), PackLimits.Default)
         : CharacterPacks.InMemory(character);
 
     private static GameplayFixture Play(CharacterContent character, int gold = 40, bool served = false) => new(beforeScene: () =>

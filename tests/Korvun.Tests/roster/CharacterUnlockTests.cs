@@ -18,8 +18,9 @@ public sealed class CharacterUnlockTests : IDisposable
     private const string A = "kiraShade";
     private const string PackPath = "/android/packs/kirashade";
 
-    // Painting and packing a character takes seconds: once per process.
-    private static readonly Lazy<byte[]> Pack = new(() => ContentBuilder.CharacterPack(DownloadableCharacters.Build().First(c => c.key == A)));
+    // Packing a character takes seconds: once per process, or read from the run's content cache.
+    private static readonly Lazy<byte[]> Pack = new(() =>
+        ContentBuilder.CharacterPack(DownloadableCharacters.Build().First(c => c.key == A), Korvun.Content.ContentCache.shared));
 
     private readonly string previousServer = ContentAddresses.serverBase;
     private readonly RosterServer server = new();
