@@ -45,8 +45,12 @@ public sealed class AnimationState
 
     internal bool isFadedOut => isFadingOut && weight <= 0f;
 
+    /// <summary>How many plays this state has begun: a state recycled for another play counts as another.</summary>
+    internal int begun;
+
     internal void Begin(AnimationSetup setup, float fadeInTime, int plays, int onLayer, string? inGroup)
     {
+        begun++;
         animation = setup;
         if (keyAt.Length < setup.keyChannels) keyAt = new int[setup.keyChannels];
         keyAt.AsSpan(0, setup.keyChannels).Fill(-1);

@@ -41,6 +41,11 @@ public sealed class Skeleton
     private AnimationState? followUpFrom;
     private bool statesChanged;
 
+    // The lone state at full weight the last pose update took, its play and its playhead; none after any other update.
+    private AnimationState? loneFrom;
+    private int loneBegun;
+    private int loneTime;
+
     /// <summary>The skeleton whose slot shows this one; none for a top one.</summary>
     private readonly Skeleton? parent;
     // Counts changes to what the skeleton draws (its pose, its children's, a slot's display or tint),
@@ -123,6 +128,9 @@ public sealed class Skeleton
 
     /// <summary>Whether the next draw with nothing changed hands out the commands kept from before.</summary>
     internal bool drawsKeptCommands => keptCount >= 0;
+
+    /// <summary>A slot was given another display from outside: the next pose update sets the keyed ones again.</summary>
+    internal void DisplayChosen() => loneFrom = null;
 
     /// <summary>Something this skeleton draws changed: the commands kept for it (and for those showing it) are stale.</summary>
     internal void LookChanged()
@@ -344,9 +352,20 @@ public sealed class Skeleton
     private void UpdatePose()
     {
         // One state at full weight, alone (most of play): what blending would add up is each sample itself.
-        bool changed = states.Count == 1 && states[0] is { weight: 1f, animation.keysEachTargetOnce: true } only
-            ? PoseFrom(only)
-            : PoseBlended();
+        bool changed;
+        if (states.Count == 1 && states[0] is { weight: 1f, animation.keysEachTargetOnce: true } only)
+        {
+            // The same play at the same playhead samples what the last update wrote: the pose stands as it is.
+            int time = BitConverter.SingleToInt32Bits(only.currentTime);
+            if (only == loneFrom && only.begun == loneBegun && time == loneTime) return;
+            changed = PoseFrom(only);
+            (loneFrom, loneBegun, loneTime) = (only, only.begun, time);
+        }
+        else
+        {
+            loneFrom = null;
+            changed = PoseBlended();
+        }
         changed |= PlaceBones();
         changed |= PlaceSlots();
         if (changed) LookChanged();

@@ -50,6 +50,7 @@ public sealed class Slot
             if (index == value) return;
             index = value;
             Show();
+            armature.DisplayChosen();
             armature.LookChanged();
         }
     }

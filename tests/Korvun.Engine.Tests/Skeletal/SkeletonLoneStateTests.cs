@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Korvun.Engine.Tests.Skeletal;
 
 /// <summary>
-/// A lone state at full weight writes its samples straight into the pose instead of blending them. Its pose
-/// must be the blended one bit for bit: each sequence plays on two skeletons, the second with a keyless
-/// animation on a layer above, which sends it down the blending path with nothing changed in the sums.
+/// A lone state at full weight writes its samples straight into the pose instead of blending them, and leaves
+/// the pose as it is when it plays on from the same playhead. Its pose must be the blended one bit for bit:
+/// each sequence plays on two skeletons, the second with a keyless animation on a layer above, which sends it
+/// down the blending path with nothing changed in the sums.
 /// </summary>
 public class SkeletonLoneStateTests
 {
     private const float Frame = 1f / 60f;
 
-    /// <summary>Steps: "play A", "fade A seconds", "frames N", "scale S" (time scale), "stop".</summary>
+    /// <summary>Steps: "play A", "fade A seconds", "frames N", "scale S" (time scale), "show slot index", "stop".</summary>
     public static TheoryData<string[]> Sequences() => new()
     {
         // a loop wrapping many times, with a frame that lands on its end
@@ -24,6 +25,11 @@ public class SkeletonLoneStateTests
         new[] { "play hold", "frames 3", "fade sway 0.5", "frames 6", "scale 0.25", "fade hold 0.1", "frames 20" },
         // frozen by a time scale of 0, then moving again
         new[] { "play sway", "frames 4", "scale 0", "frames 5", "scale 1", "frames 5" },
+        // frozen at the start, where a recycled state plays another animation from the same playhead
+        new[] { "scale 0", "play sway", "frames 2", "play hold", "frames 2", "play sway", "frames 2", "stop", "frames 2", "play sway", "frames 2" },
+        // a display chosen from outside while a still pose keys it: the animation shows its own again
+        new[] { "play hold", "frames 30", "show skin 0", "frames 3", "show mark -1", "frames 2", "show skin 0", "scale 0", "frames 2" },
+        new[] { "play sway", "frames 20", "scale 0", "frames 2", "show skin 0", "frames 2" },
     };
 
     [Theory]
@@ -49,6 +55,9 @@ public class SkeletonLoneStateTests
                     break;
                 case "scale":
                     lone.timeScale = blended.timeScale = float.Parse(words[1]);
+                    break;
+                case "show":
+                    lone.GetSlot(words[1])!.displayIndex = blended.GetSlot(words[1])!.displayIndex = int.Parse(words[2]);
                     break;
                 case "stop":
                     lone.Stop();
@@ -151,7 +160,11 @@ public class SkeletonLoneStateTests
                 {
                     name = "hold", duration = 0.25f, playTimes = 1,
                     bones = { new BoneTimelineData { bone = "spine", rotate = { Turn(0f, 0f, Ease.OutQuad), Turn(0.2f, -45f) }, translate = { Key(0.05f, 0.5f, 0.5f, Ease.Linear) } } },
-                    slots = { new SlotTimelineData { slot = "mark", color = { new ColorKeyData { time = 0f, color = Color.red } } } },
+                    slots =
+                    {
+                        new SlotTimelineData { slot = "mark", color = { new ColorKeyData { time = 0f, color = Color.red } } },
+                        new SlotTimelineData { slot = "skin", display = { new DisplayKeyData { time = 0.1f, value = 1 } } },
+                    },
                 },
                 new AnimationData
                 {
