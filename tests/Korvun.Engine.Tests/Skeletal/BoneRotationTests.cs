@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Korvun.Engine.Tests.Skeletal;
 
 /// <summary>
-/// A bone's rotation matrix skips the library's wrap into one turn where that wrap changes nothing. It must
-/// be the library's matrix bit for bit everywhere: around the exact quarter turns it snaps to, at the edge
+/// A bone's rotation skips the library's wrap into one turn where that wrap changes nothing. Its matrix must
+/// be the library's bit for bit everywhere: around the exact quarter turns it snaps to, at the edge
 /// of the range it handles itself, and beyond.
 /// </summary>
 public class BoneRotationTests
@@ -34,7 +34,8 @@ public class BoneRotationTests
 
         foreach (float radians in angles)
         {
-            var mine = BonePose.Rotation(radians);
+            var (cos, sin) = BonePose.Turn(radians);
+            var mine = new Matrix3x2(cos, sin, -sin, cos, 0f, 0f);
             var library = Matrix3x2.CreateRotation(radians);
             Assert.True(Bits(mine) == Bits(library), $"at {radians:R} radians: {mine}, the library gives {library}");
         }
