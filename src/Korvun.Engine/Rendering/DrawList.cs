@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Korvun.Engine;
 
@@ -18,6 +20,9 @@ public sealed class DrawList
     private int runCount;
     private int keptCount;
     private float screenWidth = float.PositiveInfinity, screenHeight = float.PositiveInfinity;
+    // What the cull's (right, top, left, bottom) edges are compared with: below the first, or above the second,
+    // is off screen. A list with no size keeps everything.
+    private Vector128<float> lowLimits = Vector128.Create(float.NegativeInfinity), highLimits = Vector128.Create(float.PositiveInfinity);
 
     public int count { get; private set; }
 
@@ -42,6 +47,9 @@ public sealed class DrawList
         Clear();
         screenWidth = width;
         screenHeight = height;
+        const float margin = 1f;
+        lowLimits = Vector128.Create(-margin, -margin, float.NegativeInfinity, float.NegativeInfinity);
+        highLimits = Vector128.Create(float.PositiveInfinity, float.PositiveInfinity, screenWidth + margin, screenHeight + margin);
     }
 
     public void Add(in DrawCommand command)
@@ -71,12 +79,48 @@ public sealed class DrawList
         return ref command;
     }
 
+    /// <summary>As <see cref="Append(DrawKind, in Matrix3x2, Color, int, float, byte)"/>, for a transform held as an <see cref="Affine"/>.</summary>
+    internal ref DrawCommand Append(DrawKind kind, in Affine transform, Color color, int sortingOrder, float depth)
+    {
+        int at = Reserve(1);
+        ref var command = ref commands[at];
+        command = default;
+        command.kind = kind;
+        transform.StoreTo(ref command.transform);
+        command.color = color;
+        command.sortingOrder = sortingOrder;
+        command.depth = depth;
+        NoteKey(at, 0, sortingOrder, depth);
+        return ref command;
+    }
+
     /// <summary>
-    /// One world command for a set of shapes with the same transform, colour and key: a consumer draws
-    /// each shape in turn, so the set costs one command instead of one per shape (an empty set draws nothing).
+    /// One world command for a set of shapes with the same transform, colour and key, unless their box (in
+    /// the transform's space) lies wholly off screen: a consumer draws each shape in turn, so the set costs one
+    /// command instead of one per shape (an empty set draws nothing).
     /// </summary>
-    internal void AppendShapes(Shape[] shapes, in Matrix3x2 transform, Color color, int sortingOrder, float depth) =>
-        Append(DrawKind.Shapes, transform, color, sortingOrder, depth).shapes = shapes;
+    /// <remarks>
+    /// The command is written either way and counted only when the box is on screen: which way the cull goes
+    /// changes from display to display, and guessed wrong, a branch on it cost more than the write.
+    /// </remarks>
+    internal void AppendShapesOnScreen(Shape[] shapes, in Affine transform, in CullBox box, Color color, int sortingOrder, float depth)
+    {
+        int at = count;
+        if (at == commands.Length) Grow(at + 1);
+        ref var command = ref commands[at];
+        command = default;
+        command.kind = DrawKind.Shapes;
+        transform.StoreTo(ref command.transform);
+        command.color = color;
+        command.sortingOrder = sortingOrder;
+        command.depth = depth;
+        command.shapes = shapes;
+        order[at] = at;
+        // A run noted for a command left out is joined by the next command, which takes its place, or stays empty.
+        NoteKey(at, 0, sortingOrder, depth);
+        keptCount = Math.Max(keptCount, at + 1);
+        count = at + (IsOffScreen(transform, box) ? 0 : 1);
+    }
 
     /// <summary>Appends copies of commands made for an earlier frame, in their order.</summary>
     internal void AppendCopies(ReadOnlySpan<DrawCommand> made)
@@ -92,17 +136,19 @@ public sealed class DrawList
     private int Reserve(int n)
     {
         int at = count;
-        if (at + n > commands.Length)
-        {
-            int size = commands.Length;
-            while (size < at + n) size *= 2;
-            Array.Resize(ref commands, size);
-            Array.Resize(ref order, size);
-        }
+        if (at + n > commands.Length) Grow(at + n);
         var places = order.AsSpan(at, n);
         for (int i = 0; i < places.Length; i++) places[i] = at + i;
         count = at + n;
         return at;
+    }
+
+    private void Grow(int least)
+    {
+        int size = commands.Length;
+        while (size < least) size *= 2;
+        Array.Resize(ref commands, size);
+        Array.Resize(ref order, size);
     }
 
     /// <summary>The command at <paramref name="at"/> (and those after it up to the next note) has this key.</summary>
@@ -152,6 +198,25 @@ public sealed class DrawList
         const float margin = 1f;
         return x + reachX < -margin || x - reachX > screenWidth + margin
                || y + reachY < -margin || y - reachY > screenHeight + margin;
+    }
+
+    /// <summary>
+    /// <see cref="IsOffScreen(in Matrix3x2, in CullBox)"/> for a transform held as an <see cref="Affine"/>: the same
+    /// sums, worked out side by side for x and y.
+    /// </summary>
+    internal bool IsOffScreen(in Affine transform, in CullBox box)
+    {
+        var b = Vector128.LoadUnsafe(ref Unsafe.As<CullBox, float>(ref Unsafe.AsRef(in box)));
+        var first = Vector128.Shuffle(transform.linear, Vector128.Create(0, 1, 0, 1));
+        var second = Vector128.Shuffle(transform.linear, Vector128.Create(2, 3, 2, 3));
+        // The centre (x, y, x, y) plus (reachX, reachY, −reachX, −reachY) gives the right, top, left and bottom edges.
+        var at = Vector128.Shuffle(b, Vector128.Create(0, 0, 0, 0)) * first + Vector128.Shuffle(b, Vector128.Create(1, 1, 1, 1)) * second
+                 + Vector128.Shuffle(transform.offset, Vector128.Create(0, 1, 0, 1));
+        var reach = Vector128.Abs(first) * Vector128.Shuffle(b, Vector128.Create(2, 2, 2, 2))
+                    + Vector128.Abs(second) * Vector128.Shuffle(b, Vector128.Create(3, 3, 3, 3));
+        var edges = at + (reach ^ Vector128.Create(0f, 0f, -0f, -0f));
+        var off = Vector128.LessThan(edges, lowLimits) | Vector128.GreaterThan(edges, highLimits);
+        return off != Vector128<float>.Zero;
     }
 
     /// <summary>Sorts by layer, sorting order, depth (far first), then submission order.</summary>

@@ -647,7 +647,7 @@ public sealed class Skeleton
                 return;
             }
             int start = list.count;
-            DrawSlots(list, toScreen, depth, sortingOrder, tint);
+            DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, tint);
             var drawn = list.AppendedSince(start);
             if (drawn.TryCopyTo(keptCommands)) keptCount = drawn.Length;
             return;
@@ -655,10 +655,10 @@ public sealed class Skeleton
         lastDraw = key;
         if (keptCount > 0) Array.Clear(keptCommands, 0, keptCount);
         keptCount = -1;
-        DrawSlots(list, toScreen, depth, sortingOrder, tint);
+        DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, tint);
     }
 
-    private void DrawSlots(DrawList list, in Matrix3x2 toScreen, float depth, int sortingOrder, Color tint)
+    private void DrawSlots(DrawList list, in Affine toScreen, float depth, int sortingOrder, Color tint)
     {
         var shown = looks;
         var pose = poses;
@@ -674,8 +674,7 @@ public sealed class Skeleton
             {
                 case DisplayType.Shape:
                     // The display is culled whole: a part in view keeps all its shapes.
-                    if (list.IsOffScreen(m, look.cullBox)) break;
-                    list.AppendShapes(look.shapes, m, color, sortingOrder, depth);
+                    list.AppendShapesOnScreen(look.shapes, m, look.cullBox, color, sortingOrder, depth);
                     break;
                 case DisplayType.Region:
                     if (list.IsOffScreen(m, look.cullBox)) break;

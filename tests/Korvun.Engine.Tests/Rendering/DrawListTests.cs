@@ -61,7 +61,7 @@ public class DrawListTests
         }
         void AddShapes(int order, int n)
         {
-            list.AppendShapes(Enumerable.Repeat(shape, n).ToArray(), Matrix3x2.Identity, Color.white, order, 0f);
+            list.AppendShapesOnScreen(Enumerable.Repeat(shape, n).ToArray(), Affine.From(Matrix3x2.Identity), CullBox.unitSquare, Color.white, order, 0f);
             added.Add((order, -n));
         }
         Add(3);
@@ -110,16 +110,101 @@ public class DrawListTests
         list.Clear(1280, 720);
         var m = Matrix3x2.CreateScale(100) * Matrix3x2.CreateTranslation(x, y);
         Assert.Equal(!drawn, list.IsOffScreen(m, Vector2.Zero, Vector2.One));
+        Assert.Equal(!drawn, list.IsOffScreen(Affine.From(m), CullBox.unitSquare));
         // Turned a quarter round about its corner, the square lies to the left of it instead.
         var turned = Matrix3x2.CreateScale(100) * Matrix3x2.CreateRotation(MathF.PI / 2) * Matrix3x2.CreateTranslation(x + 100, y);
         Assert.Equal(!drawn, list.IsOffScreen(turned, Vector2.Zero, Vector2.One));
+        Assert.Equal(!drawn, list.IsOffScreen(Affine.From(turned), CullBox.unitSquare));
     }
 
     [Fact]
     public void A_list_given_no_screen_keeps_everything()
     {
         var list = new DrawList();
-        Assert.False(list.IsOffScreen(Matrix3x2.CreateTranslation(-1e6f, -1e6f), Vector2.Zero, Vector2.One));
+        var far = Matrix3x2.CreateTranslation(-1e6f, -1e6f);
+        Assert.False(list.IsOffScreen(far, Vector2.Zero, Vector2.One));
+        Assert.False(list.IsOffScreen(Affine.From(far), CullBox.unitSquare));
+        Assert.False(list.IsOffScreen(Affine.From(Matrix3x2.CreateTranslation(1e6f, 1e6f)), CullBox.unitSquare));
+    }
+
+    /// <summary>
+    /// The cull worked out side by side for x and y decides as the plain one does, also for boxes that end
+    /// within rounding of the screen's edges, boxes of no size, mirrored and turned ones.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1280, 720)]
+    [InlineData(2, 960, 600)]
+    [InlineData(3, 17, 3)]
+    public void The_side_by_side_cull_decides_as_the_plain_one(int seed, int width, int height)
+    {
+        var random = new Random(seed);
+        var list = new DrawList();
+        list.Clear(width, height);
+        int off = 0, disagreeing = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            float size = random.Next(3) == 0 ? 0f : (float)random.NextDouble() * 300f;
+            var box = CullBox.FromCorners(new Vector2(-size * (float)random.NextDouble(), -size), new Vector2(size, size * (float)random.NextDouble()));
+            var turn = Matrix3x2.CreateRotation(random.Next(4) == 0 ? 0f : (float)random.NextDouble() * 7f);
+            var scale = Matrix3x2.CreateScale(random.Next(2) == 0 ? -1f : 1f, (float)random.NextDouble() * 3f);
+            var m = scale * turn * Matrix3x2.CreateTranslation((float)(random.NextDouble() * 3 - 1) * width, (float)(random.NextDouble() * 3 - 1) * height);
+            // Most cases are moved so that one of the box's edges sits within rounding of the limit past that
+            // edge of the screen (a pixel out).
+            float nudge = (random.Next(3) - 1) * 1e-4f;
+            float reachX = MathF.Abs(m.M11) * box.half.X + MathF.Abs(m.M21) * box.half.Y;
+            float reachY = MathF.Abs(m.M12) * box.half.X + MathF.Abs(m.M22) * box.half.Y;
+            float centreX = box.centre.X * m.M11 + box.centre.Y * m.M21, centreY = box.centre.X * m.M12 + box.centre.Y * m.M22;
+            switch (random.Next(5))
+            {
+                case 0: m.M31 = -1f - reachX - centreX + nudge; break;
+                case 1: m.M31 = width + 1f + reachX - centreX + nudge; break;
+                case 2: m.M32 = -1f - reachY - centreY + nudge; break;
+                case 3: m.M32 = height + 1f + reachY - centreY + nudge; break;
+            }
+            bool plain = list.IsOffScreen(m, box);
+            if (plain) off++;
+            if (plain != list.IsOffScreen(Affine.From(m), box)) disagreeing++;
+        }
+        Assert.Equal(0, disagreeing);
+        Assert.InRange(off, 2000, 18000);
+    }
+
+    /// <summary>
+    /// Shape sets left out by the cull leave no trace: neither a command nor a place in the order, whatever
+    /// keys they carried, and the sets kept sort as if only they had been added.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Shape_sets_culled_on_the_way_in_leave_no_trace(int seed)
+    {
+        var random = new Random(seed);
+        var list = new DrawList();
+        list.Clear(100, 100);
+        var kept = new List<(int order, float depth, Shape[] shapes)>();
+        var shape = new Shape([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Color.white);
+        for (int i = 0; i < 600; i++)
+        {
+            // Runs of a few sets with one key, as armatures send them; some runs wholly off screen.
+            int order = random.Next(3);
+            float depth = random.Next(3);
+            int n = random.Next(1, 6);
+            bool runOff = random.Next(4) == 0;
+            for (int k = 0; k < n; k++)
+            {
+                var shapes = new[] { shape };
+                bool onScreen = !runOff && random.Next(3) != 0;
+                var at = Matrix3x2.CreateScale(10f) * Matrix3x2.CreateTranslation(onScreen ? 50f : 500f, 50f);
+                list.AppendShapesOnScreen(shapes, Affine.From(at), CullBox.unitSquare, Color.white, order, depth);
+                if (onScreen) kept.Add((order, depth, shapes));
+            }
+        }
+        list.Sort();
+
+        var expected = kept.Select((c, at) => (c, at)).OrderBy(x => x.c.order).ThenByDescending(x => x.c.depth).ThenBy(x => x.at).Select(x => x.c.shapes).ToList();
+        Assert.Equal(expected.Count, list.count);
+        for (int i = 0; i < list.count; i++) Assert.Same(expected[i], list[i].shapes);
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public class ArmatureStillFrameTests
 
     /// <summary>
     /// Moving, turning, fading and flashing frame after frame, nothing kept: every frame draws what the
-    /// state says, including while parts cross the screen's edge.
+    /// state says (shapes, child armatures and a picture), including while parts cross the screen's edge.
     /// </summary>
     [Fact]
     public void A_moving_armature_draws_what_its_state_says_every_frame()
@@ -55,7 +55,16 @@ public class ArmatureStillFrameTests
         var camera = new SceneObject("camera").AddComponent<Camera>();
         camera.orthographicSize = 8f;
         var goon = new SceneObject("goon");
-        var armature = ArmatureFactory.Create(SkeletonFixture.Build(), "goon", goon.transform);
+        var data = SkeletonFixture.Build();
+        // A picture on the arm too, placed by its pivot, size and a turn of its own.
+        data.AddTexture("skin", new Texture("skin", 4, 4, new byte[4 * 4 * 4]));
+        data.armatures[0].slots.Add(new SlotData
+        {
+            name = "badge",
+            bone = "arm",
+            displays = { new DisplayData { type = DisplayType.Region, name = "badge", atlas = "skin", region = new RectI(0, 0, 4, 4), width = 2f, height = 1.5f, rotation = 30f, x = 0.5f } },
+        });
+        var armature = ArmatureFactory.Create(data, "goon", goon.transform);
         armature.Play("slide");
         armature.FadeIn("turn", 0.3f, 0, layer: 1);
         armature.FadeIn("flash", 0f, 0, layer: 2);
