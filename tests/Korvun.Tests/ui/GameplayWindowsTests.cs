@@ -40,6 +40,15 @@ public sealed class GameplayWindowsTests
 
         public void Arrive() => Assert.True(flow.host.StepUntil(() => myGame.gameplayIsReady && hud.pauseBtn.activeInHierarchy, 900));
 
+        /// <summary>Plays in and loses at once, up to the frame after the game-over screen's controls came.</summary>
+        public void ReachGameOver()
+        {
+            Arrive();
+            myGame.publishGameOver(0f);
+            Assert.True(flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
+            flow.host.Step();
+        }
+
         public void Dispose() => flow.Dispose();
     }
 
@@ -195,10 +204,7 @@ public sealed class GameplayWindowsTests
     public void The_game_over_screen_gives_try_again_the_focus_and_quit_leaves_for_the_title()
     {
         using var fight = new Fight();
-        fight.Arrive();
-        fight.myGame.publishGameOver(0f);
-        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
-        fight.flow.host.Step();
+        fight.ReachGameOver();
         Assert.Equal("Button - TryAgain", FlowScenes.Selected?.name);
 
         fight.flow.Click("Button - GameOverQuit");
@@ -211,10 +217,7 @@ public sealed class GameplayWindowsTests
     public void Tab_walks_the_game_over_controls_in_reading_order_the_side_column_last_and_shift_tab_walks_back()
     {
         using var fight = new Fight();
-        fight.Arrive();
-        fight.myGame.publishGameOver(0f);
-        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
-        fight.flow.host.Step();
+        fight.ReachGameOver();
         SceneObject.Find("Button - WatchAd")!.GetComponent<Button>()!.interactable = true;
         Assert.Equal("Button - TryAgain", FlowScenes.Selected?.name);
 
@@ -242,9 +245,7 @@ public sealed class GameplayWindowsTests
     public void Confirming_the_reward_notice_over_the_game_over_screen_gives_try_again_the_focus_back()
     {
         using var fight = new Fight();
-        fight.Arrive();
-        fight.myGame.publishGameOver(0f);
-        Assert.True(fight.flow.host.StepUntil(() => SceneObject.Find("Button - TryAgain") != null, 300));
+        fight.ReachGameOver();
         fight.hud.ShowRewardAcquired();
         fight.flow.host.Step();
         Assert.Equal("Button - RewardConfirm", FlowScenes.Selected?.name);
