@@ -17,8 +17,17 @@ public sealed class Transform
     private Vector3 position3 = Vector3.Zero;
     private float rotationDegrees;
     private Vector3 scale3 = Vector3.One;
+    // The mappings worked out last, and what they were worked out from. The world mapping holds while this
+    // object's placement (reparenting counts) and its parent's world mapping stay; each new one counts up worldCount.
     private Matrix3x2 localMatrix;
     private int localMatrixVersion = -1;
+    private Matrix3x2 rotationMatrix;
+    private int rotationMatrixBits;
+    private bool rotationMatrixMade;
+    private Matrix3x2 worldMatrix;
+    private int worldMatrixVersion = -1;
+    private int worldMatrixParentCount;
+    private int worldCount;
 
     public Vector3 localPosition
     {
@@ -125,15 +134,33 @@ public sealed class Transform
     {
         get
         {
-            if (localMatrixVersion != version)
-            {
-                localMatrix = Matrix3x2.CreateScale(scale3.X, scale3.Y)
-                              * Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f)
-                              * Matrix3x2.CreateTranslation(position3.X, position3.Y);
-                localMatrixVersion = version;
-            }
-            return parent == null ? localMatrix : localMatrix * parent.localToWorld;
+            UpdateWorldMatrix();
+            return worldMatrix;
         }
+    }
+
+    /// <summary>Brings the kept world mapping up to date along the chain of parents; gives its count.</summary>
+    private int UpdateWorldMatrix()
+    {
+        int parentCount = parent?.UpdateWorldMatrix() ?? 0;
+        if (worldMatrixVersion == version && worldMatrixParentCount == parentCount) return worldCount;
+        if (localMatrixVersion != version)
+        {
+            // Moving or scaling keeps the rotation: its angle is reduced and its sine taken only when it turns.
+            int bits = BitConverter.SingleToInt32Bits(rotationDegrees);
+            if (!rotationMatrixMade || rotationMatrixBits != bits)
+            {
+                rotationMatrix = Matrix3x2.CreateRotation(rotationDegrees * MathF.PI / 180f);
+                rotationMatrixBits = bits;
+                rotationMatrixMade = true;
+            }
+            localMatrix = Matrix3x2.CreateScale(scale3.X, scale3.Y) * rotationMatrix * Matrix3x2.CreateTranslation(position3.X, position3.Y);
+            localMatrixVersion = version;
+        }
+        worldMatrix = parent == null ? localMatrix : localMatrix * parent.worldMatrix;
+        worldMatrixVersion = version;
+        worldMatrixParentCount = parentCount;
+        return ++worldCount;
     }
 
     internal float worldZ => parent == null ? localPosition.Z : localPosition.Z + parent.worldZ;

@@ -46,7 +46,35 @@ public class TransformTests
             _ = c.child.localToWorld;
             c.child.localRotation = 60f;
         },
+        ["its rotation back to an earlier angle"] = c =>
+        {
+            c.child.localRotation = 10f;
+            _ = c.child.localToWorld;
+            c.child.localRotation = 20f;
+            _ = c.child.localToWorld;
+            c.child.localRotation = 10f;
+        },
+        ["its position, keeping its rotation"] = c =>
+        {
+            c.child.localRotation = 10f;
+            _ = c.child.localToWorld;
+            c.child.localPosition = new Vector3(1, 1, 0);
+        },
         ["the parent's rotation"] = c => c.parent.localRotation = 75f,
+        // The parent's own mapping is brought up to date first, so only its count tells the child.
+        ["the parent's rotation, read through the parent first"] = c =>
+        {
+            c.parent.localRotation = 75f;
+            _ = c.parent.localToWorld;
+        },
+        ["the parent moved under another parent"] = c => c.parent.SetParent(c.other),
+        ["the parent made a root and the root moved"] = c =>
+        {
+            c.parent.SetParent(null);
+            _ = c.child.localToWorld;
+            c.root.localPosition = new Vector3(9, 9, 0);
+            c.parent.SetParent(c.root);
+        },
         ["the root's position"] = c => c.root.localPosition = new Vector3(0, 0, 1),
         ["a new parent"] = c => c.child.SetParent(c.other),
         ["no parent"] = c => c.child.SetParent(null),
