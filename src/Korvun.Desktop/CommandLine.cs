@@ -13,6 +13,7 @@ public static class CommandLine
           --frames N             run N frames, then exit with status 0
           --uncapped             no frame-rate cap in the window (for measuring)
           --fixed-step           the window steps the game 1/60 s a frame, as headless runs do
+          --window-size WxH      open the window at W x H pixels (at least 640x400) instead of 1280x720
           --scene NAME           start in the named scene instead of the first one
           --data-dir DIR         keep the save file, log and analytics in DIR
           --seed N               seed the random source
@@ -72,6 +73,9 @@ public static class CommandLine
                     NoValue();
                     options = options with { fixedStep = true };
                     break;
+                case "--window-size":
+                    options = options with { windowSize = Size(name, Value()) };
+                    break;
                 case "--frames":
                     options = options with { frames = Number(name, Value(), min: 1) };
                     break;
@@ -114,6 +118,8 @@ public static class CommandLine
         }
         if (options.headless && options.screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless to take one");
+        if (options.headless && options.windowSize != null)
+            throw new CommandLineException("--window-size needs the window: leave out --headless to give one");
         return options with { settings = settings };
     }
 
@@ -123,6 +129,17 @@ public static class CommandLine
             throw new CommandLineException($"{name} needs a whole number, not \"{text}\"");
         if (n < min) throw new CommandLineException($"{name} needs a number of at least {min}, not {n}");
         return n;
+    }
+
+    private static (int width, int height) Size(string name, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            throw new CommandLineException($"{name} needs WIDTHxHEIGHT in pixels, not \"{text}\"");
+        if (width < DesktopWindow.MinWidth || height < DesktopWindow.MinHeight)
+            throw new CommandLineException($"{name} needs at least {DesktopWindow.MinWidth}x{DesktopWindow.MinHeight}, not {text}");
+        return (width, height);
     }
 
     private static void AddSetting(Dictionary<string, string> settings, string pair)

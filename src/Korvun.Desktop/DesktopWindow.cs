@@ -26,14 +26,15 @@ public static unsafe class DesktopWindow
             throw new InvalidOperationException("no display to open the window on: run under xvfb-run -a, or use --headless");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // A fixed step also waits for work on other threads (video decoding), as the headless host does.
-        var engine = new GameEngine(Width, Height) { fixedTimeStep = options.fixedStep };
+        var (width, height) = options.windowSize ?? (Width, Height);
+        var engine = new GameEngine(width, height) { fixedTimeStep = options.fixedStep };
         // Opening the window is a good part of the launch, and so is setting up the game (settings, profile,
         // content, the first scene, the sound card): the two run side by side, so the first frame waits only
         // for whichever takes longer. Nothing touches the engine on this thread until the set-up is done.
         var starting = Task.Factory.StartNew(() => (GameSession.Start(options, engine, script), AudioOutput.Open(engine.audio)),
             TaskCreationOptions.LongRunning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Width, Height, "Korvun");
+        Raylib.InitWindow(width, height, "Korvun");
         var stats = new FrameStats(warmUpFrames: FrameStats.WarmUpFrames);
         if (Raylib.IsWindowReady()) stats.WindowOpened();
         try

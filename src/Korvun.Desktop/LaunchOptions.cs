@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// </summary>
     public bool fixedStep { get; init; }
 
+    /// <summary>The window's size when it opens; null opens it at <see cref="DesktopWindow.Width"/> x <see cref="DesktopWindow.Height"/>.</summary>
+    public (int width, int height)? windowSize { get; init; }
+
     public string? scene { get; init; }
 
     public string? dataDir { get; init; }

@@ -30,6 +30,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheWindowSizeIsReadAsWidthByHeight()
+    {
+        Assert.Equal((800, 450), CommandLine.Parse(["--window-size", "800x450"]).windowSize);
+        Assert.Equal((640, 400), CommandLine.Parse(["--window-size=640x400"]).windowSize);
+    }
+
+    [Fact]
     public void NothingGivenMeansAWindowRunUntilClosed()
     {
         var o = CommandLine.Parse([]);
@@ -40,6 +47,7 @@ public class CommandLineTests
         Assert.Null(o.seed);
         Assert.Null(o.autoplayMs);
         Assert.Null(o.screenshot);
+        Assert.Null(o.windowSize);
         Assert.Empty(o.settings);
     }
 
@@ -62,6 +70,10 @@ public class CommandLineTests
     [InlineData("--fixed-step takes no value", "--fixed-step=1")]
     [InlineData("--set needs KEY=VALUE, not \"storeUrl\"", "--set", "storeUrl")]
     [InlineData("--screenshot needs the window", "--headless", "--screenshot", "s.png")]
+    [InlineData("--window-size needs WIDTHxHEIGHT in pixels, not \"800\"", "--window-size", "800")]
+    [InlineData("--window-size needs WIDTHxHEIGHT in pixels, not \"-800x450\"", "--window-size", "-800x450")]
+    [InlineData("--window-size needs at least 640x400, not 800x399", "--window-size", "800x399")]
+    [InlineData("--window-size needs the window", "--headless", "--window-size", "800x450")]
     public void BadInputIsRefusedWithAMessageThatSaysWhy(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
@@ -74,7 +86,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--help", "--headless", "--frames", "--scene", "--data-dir", "--seed", "--screenshot", "--script",
-                     "--autoplay", "--audio-capture", "--report", "--set", "--character", "--uncapped", "--fixed-step",
+                     "--autoplay", "--audio-capture", "--report", "--set", "--character", "--uncapped", "--fixed-step", "--window-size",
                  })
             Assert.Contains(option, CommandLine.Usage);
     }

@@ -14,6 +14,12 @@ public static class KorvunProcess
     /// </summary>
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
+    /// <summary>
+    /// A 16:9 window with under a third of the default's pixels, for runs whose pictures are not checked at the
+    /// default size: in a software renderer a frame's cost grows with its pixels. Screen positions scale by 0.5625.
+    /// </summary>
+    public const string SmallWindow = "720x405";
+
     /// <summary>The desktop project's own build output, in the configuration these tests were built in.</summary>
     public static string Executable
     {
@@ -37,6 +43,17 @@ public static class KorvunProcess
     public static ProcessResult RunWithout(string[] unset, params string[] args)
     {
         using var running = new RunningKorvun(StartInfo(unset, args), Display(unset, args));
+        return running.WaitForExit(Limit);
+    }
+
+    /// <summary>
+    /// Runs until the output holds <paramref name="text"/>, then stops the game as SIGTERM does: it finishes the
+    /// frame, writes its report and saves, and exits 0. A run that ends first is returned as it ended.
+    /// </summary>
+    public static ProcessResult RunUntil(string text, params string[] args)
+    {
+        using var running = Start(args);
+        if (running.WaitForOutput(text, Limit)) running.Signal("TERM");
         return running.WaitForExit(Limit);
     }
 

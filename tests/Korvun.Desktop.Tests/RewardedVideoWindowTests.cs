@@ -13,11 +13,11 @@ public sealed class RewardedVideoWindowTests : IDisposable
     [Fact]
     public void A_player_who_lost_watches_the_video_to_the_end_and_is_paid_the_games_gold_again()
     {
-        string shot = Path.Combine(folder, "reward.png");
         string report = Path.Combine(folder, "r.json");
-        var run = KorvunProcess.Run("--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript.Write(folder, 500, 1900, 40),
-            "--frames", "3000", "--screenshot", shot, "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5",
-            "--fixed-step", "--uncapped");
+        // The game is stopped once the reward has shown; the frames only bound a run in which it never does.
+        var run = KorvunProcess.RunUntil("paid again", "--scene", "tarbleKid", "--autoplay", "150", "--seed", "1", "--script", LosingScript.Write(folder, 500, 1900, 40),
+            "--frames", "3000", "--report", report, "--data-dir", data, "--set", "rewardedVideoReadySeconds=0.5",
+            "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("advertising: rewardedVideo Finished", run.output);
         var paid = System.Text.RegularExpressions.Regex.Match(run.output, @"The reward-acquired window shows: (\d+)g paid again");

@@ -17,13 +17,14 @@ public sealed class ShareWindowTests : IDisposable
     {
         string pictures = Path.Combine(folder, "Pictures");
         string shot = Path.Combine(folder, "pressed.png");
-        // The share button sits at (720, -360) of the 1920 x 1080 canvas from the centre: (1120, 120) in the 1280 x 720 window.
-        // A tap goes down in its frame and lifts in the next, where the click lands: that is the last frame.
-        const int tapFrame = 2099;
+        // The share button sits at (720, -360) of the 1920 x 1080 canvas from the centre: (630, 67.5) in the 720 x 405 window.
+        // A tap goes down in its frame and lifts in the next, where the click lands: that is the last frame. The
+        // game is lost by frame 400; half a second later the screen takes presses, while the fight behind still moves.
+        const int tapFrame = 899;
         var run = KorvunProcess.RunWithEnvironment(new Dictionary<string, string> { ["XDG_PICTURES_DIR"] = pictures },
-            "--scene", "tarbleKid", "--seed", "2", "--script", LosingScript.Write(folder, 200, 1500, 20, $"{tapFrame} tap 1120 120"),
+            "--scene", "tarbleKid", "--seed", "2", "--script", LosingScript.Write(folder, 200, 600, 20, $"{tapFrame} tap 630 67.5"),
             "--frames", (tapFrame + 2).ToString(), "--screenshot", shot, "--data-dir", data, "--set", "rewardedVideoMode=NeverReady",
-            "--fixed-step", "--uncapped");
+            "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
         Assert.Contains("share: the link https://", run.output);
 
@@ -32,6 +33,7 @@ public sealed class ShareWindowTests : IDisposable
         var b = Raylib.LoadImage(shot);
         try
         {
+            Assert.Equal((720, 405), (b.Width, b.Height));
             Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             var pa = Raylib.LoadImageColors(a);
             var pb = Raylib.LoadImageColors(b);

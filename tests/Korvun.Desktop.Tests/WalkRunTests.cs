@@ -37,7 +37,7 @@ public sealed class WalkRunTests : IDisposable
         // the title, the fades and the intro where they stand on any machine.
         // Without a content server the select screen has its roster at once: the default character alone.
         var run = KorvunProcess.Run("--frames", "3040", "--seed", "11", "--script", scriptFile, "--data-dir", data, "--report", report,
-            "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort(), "--fixed-step", "--uncapped");
+            "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort(), "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 
         var scenes = File.ReadAllLines(Path.Combine(data, "korvun.log"))

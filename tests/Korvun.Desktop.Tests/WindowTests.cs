@@ -61,7 +61,8 @@ public sealed class WindowTests : IDisposable
         File.WriteAllText(file, script.ToString());
 
         var headless = GameFigures("headless", "--headless");
-        var window = GameFigures("window", "--fixed-step", "--uncapped");
+        // The game's figures do not hang on the window's size, so a small window saves drawing time.
+        var window = GameFigures("window", "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
 
         Assert.True(int.Parse(headless["score"]) > 0, "the script scored nothing, so it shows nothing");
         Assert.Equal(headless, window);
