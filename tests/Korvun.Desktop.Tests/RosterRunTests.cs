@@ -22,9 +22,10 @@ public sealed class RosterRunTests : IDisposable
         var stored = new List<string[]>();
         for (int visit = 0; visit < 2; visit++)
         {
-            // In the window frames keep real time, so the requests have the seconds they need.
-            var run = KorvunProcess.Run("--scene", "CharacterSelectScreen", "--frames", "240", "--data-dir", data,
-                "--screenshot", Path.Combine(folder, $"visit{visit}.png"));
+            // In the window frames keep real time, so the requests have the seconds they need. The visit ends once
+            // the roster's last character has been read; its frames only bound a visit in which that never happens.
+            var run = KorvunProcess.RunUntil("moreToCome got from AssetBundle!! url: ", "--scene", "CharacterSelectScreen", "--frames", "1200",
+                "--data-dir", data, "--window-size", KorvunProcess.SmallWindow);
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
             stored.Add([.. Directory.GetFiles(Path.Combine(data, "packs")).Select(Path.GetFileName).Order()!]);
         }

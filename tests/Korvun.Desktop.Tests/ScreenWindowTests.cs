@@ -58,12 +58,14 @@ public sealed class ScreenWindowTests : IDisposable
     private unsafe uint[] Shot(string name, params string[] args)
     {
         string shot = Path.Combine(folder, name + ".png");
-        var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name), "--fixed-step", "--uncapped"]);
+        // The screens are told apart from each other, not measured at a size, so a small window does.
+        var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name), "--fixed-step", "--uncapped",
+            "--window-size", KorvunProcess.SmallWindow]);
         Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
         var image = Raylib.LoadImage(shot);
         try
         {
-            Assert.Equal((1280, 720), (image.Width, image.Height));
+            Assert.Equal((720, 405), (image.Width, image.Height));
             var colors = Raylib.LoadImageColors(image);
             var pixels = new uint[image.Width * image.Height];
             for (int i = 0; i < pixels.Length; i++) pixels[i] = (uint)(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
