@@ -12,14 +12,19 @@ public sealed class RosterWindowTests : IDisposable
 {
     private const int Width = ScreenshotPixels.Width;
     private const int Height = ScreenshotPixels.Height;
+
+    /// <summary>The fights are compared with each other whole, so they run in the small window, where points are 0.5625 times these.</summary>
+    private const float SmallScale = 0.5625f;
+    private const int SmallWidth = 720;
+    private const int SmallHeight = 405;
     private const string Character = "kiraShade";
     private const string PackPath = "/android/packs/kirashade";
     private const int KiraPrice = 1500;
 
     // Screen pixels (origin bottom left) of the controls the scripts press, from the select scene's layout at 1280 x 720.
-    private const string Next = "572 347";
-    private const string UnlockControl = "921 240";
-    private const string Play = "921 233";
+    private static readonly (float x, float y) Next = (572, 347);
+    private static readonly (float x, float y) UnlockControl = (921, 240);
+    private static readonly (float x, float y) Play = (921, 233);
 
     private readonly string folder = Directory.CreateTempSubdirectory("korvun-roster-window-").FullName;
     private readonly string shots = Path.Combine(AppContext.BaseDirectory, "RosterWindow");
@@ -34,8 +39,8 @@ public sealed class RosterWindowTests : IDisposable
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
         // The fights to compare with at the end need no server: they run beside the visits below.
-        var ownRun = Task.Run(() => Shot("4-own", Path.Combine(folder, "own"), null, 700, [], "--scene", "tarbleKid", "--character", Character));
-        var otherRun = Task.Run(() => Shot("5-default", Path.Combine(folder, "default"), null, 700, [], "--scene", "tarbleKid"));
+        var ownRun = Task.Run(() => Shot("4-own", Path.Combine(folder, "own"), null, FightFrames, [], small: true, "--scene", "tarbleKid", "--character", Character));
+        var otherRun = Task.Run(() => Shot("5-default", Path.Combine(folder, "default"), null, FightFrames, [], small: true, "--scene", "tarbleKid"));
         string beside = Path.Combine(Path.GetDirectoryName(KorvunProcess.Executable)!, EmbeddedContentServer.FolderName);
         string content;
         using (var built = EmbeddedContentServer.Start(beside, DownloadableCharacters.Build))
@@ -52,7 +57,7 @@ public sealed class RosterWindowTests : IDisposable
         });
 
         // The pack's download held half way: the bar is up, half full, and no preview has been made.
-        var loading = Shot("1-loading", data, server, 240, [$"120 tap {Next}"]);
+        var loading = Shot("1-loading", data, server, 240, [$"120 tap {At(Next, small: false)}"], small: false);
         Assert.True(CyanShare(loading, 730, 910) > 0.5, "the loading bar's first half is not filled");
         Assert.True(CyanShare(loading, 935, 1110) < 0.1, "the loading bar's second half is filled");
         var loadingLog = RunLog(data);
@@ -62,7 +67,7 @@ public sealed class RosterWindowTests : IDisposable
 
         // The same visit served whole: the bar runs to its end, then the locked preview stands beside its price.
         server.heldPath = null;
-        var locked = Shot("2-locked", data, server, 360, [$"120 tap {Next}"]);
+        var locked = Shot("2-locked", data, server, 360, [$"120 tap {At(Next, small: false)}"], small: false);
         var visit = RunLog(data);
         int loaded = visit.FindIndex(l => l.EndsWith("LOADING CHARACTER: kirashade"));
         Assert.True(loaded > 0, "the pack was never loaded\n" + string.Join('\n', visit));
@@ -70,10 +75,11 @@ public sealed class RosterWindowTests : IDisposable
         Assert.True(Differing(PreviewArea, loading, locked) > 0.05, "no preview appeared where the pack's character stands");
         Assert.True(GoldShare(locked, 870, 295, 975, 330) > 0.08, "no price in gold letters on the locked character's card");
 
-        // With the gold for it: unlock, confirm (the confirmation opens on its buy control), play.
+        // With the gold for it: unlock, confirm (the confirmation opens on its buy control), play; the fight scene
+        // comes in at frame 482, so its last frame is as far into the fight as the fights it is compared with.
         SavedProfile.Write(data, p => p.totalGameGold = KiraPrice + 500);
-        var fight = Shot("3-fight", data, server, 1100,
-            [$"120 tap {Next}", $"300 tap {UnlockControl}", "360 key Enter", $"420 tap {Play}"]);
+        var fight = Shot("3-fight", data, server, 482 + FightFrames,
+            [$"120 tap {At(Next, small: true)}", $"300 tap {At(UnlockControl, small: true)}", "360 key Enter", $"420 tap {At(Play, small: true)}"], small: true);
         var saved = SavedProfile.Read(data);
         Assert.Equal(500, saved.totalGameGold);
         Assert.True(saved.unlockedCharacters.ContainsKey(Character), "the bought character is not in the profile");
@@ -81,15 +87,24 @@ public sealed class RosterWindowTests : IDisposable
         // The same fight made from the character's content in process, and the default character's fight.
         var own = await ownRun;
         var other = await otherRun;
-        double toOwn = Differing(Whole, fight, own), toOther = Differing(Whole, fight, other);
+        double toOwn = Differing(SmallWhole, fight, own, SmallWidth), toOther = Differing(SmallWhole, fight, other, SmallWidth);
         Assert.True(toOwn < toOther / 2, $"the fight with the bought character looks no more like its own ({toOwn:P1} differ) than the default's ({toOther:P1})");
     }
 
     private static readonly (int x0, int y0, int x1, int y1) PreviewArea = (200, 380, 520, 640);
-    private static readonly (int x0, int y0, int x1, int y1) Whole = (0, 0, Width, Height);
+    private static readonly (int x0, int y0, int x1, int y1) SmallWhole = (0, 0, SmallWidth, SmallHeight);
+
+    /// <summary>How long the fights compared are played: the fighters and the stage are in place from the fight's first frames.</summary>
+    private const int FightFrames = 300;
+
+    private static string At((float x, float y) point, bool small)
+    {
+        float scale = small ? SmallScale : 1;
+        return string.Create(CultureInfo.InvariantCulture, $"{point.x * scale} {point.y * scale}");
+    }
 
     /// <summary>Runs the executable, on <paramref name="server"/> when given, and returns the last frame (0xRRGGBB, rows from the top).</summary>
-    private int[] Shot(string name, string data, HeldPackServer? server, int frames, string[] script, params string[] extra)
+    private int[] Shot(string name, string data, HeldPackServer? server, int frames, string[] script, bool small, params string[] extra)
     {
         string shot = Path.Combine(shots, name + ".png");
         // Every run plays 1/60 s of the game a frame, so the fights compared are as far on however busy the
@@ -104,10 +119,11 @@ public sealed class RosterWindowTests : IDisposable
             File.WriteAllLines(path, script);
             args.AddRange(["--script", path]);
         }
+        if (small) args.AddRange(["--window-size", KorvunProcess.SmallWindow]);
         args.AddRange(extra);
         var run = KorvunProcess.Run([.. args]);
         Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
-        return ScreenshotPixels.Read(shot);
+        return small ? ScreenshotPixels.Read(shot, SmallWidth, SmallHeight) : ScreenshotPixels.Read(shot);
     }
 
     /// <summary>The lines of the last run's log (each run of the executable starts with the data folder line).</summary>
@@ -135,13 +151,13 @@ public sealed class RosterWindowTests : IDisposable
         return n / (double)((x1 - x0) * (y1 - y0));
     }
 
-    private static double Differing((int x0, int y0, int x1, int y1) box, int[] a, int[] b)
+    private static double Differing((int x0, int y0, int x1, int y1) box, int[] a, int[] b, int width = Width)
     {
         int n = 0;
         for (int y = box.y0; y < box.y1; y++)
             for (int x = box.x0; x < box.x1; x++)
             {
-                int p = a[y * Width + x], q = b[y * Width + x];
+                int p = a[y * width + x], q = b[y * width + x];
                 int d = Math.Abs((p >> 16 & 255) - (q >> 16 & 255)) + Math.Abs((p >> 8 & 255) - (q >> 8 & 255)) + Math.Abs((p & 255) - (q & 255));
                 if (d > 48) n++;
             }
