@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvun.Engine;
 
@@ -565,6 +566,8 @@ public sealed class Skeleton
     // Bit for bit, so that a pose counts as unchanged only when it would draw exactly the same.
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
+    // Inlined: as a call, its eight floats went through the stack on every tint a pose update checks.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Color a, Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
 
     private void AccumulateState(AnimationState state)
