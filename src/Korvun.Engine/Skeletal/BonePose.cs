@@ -53,6 +53,21 @@ internal struct BonePose
     /// </summary>
     public readonly Matrix3x2 local => new(cos * scaleX, sin * scaleX, -sin * scaleY, cos * scaleY, x, y);
 
+    /// <summary>
+    /// Sets the world matrix to <see cref="local"/> then <paramref name="parent"/>: the numbers of the product,
+    /// from the same multiplies and adds in the same order, written out so that nothing goes through memory.
+    /// </summary>
+    public void Follow(in Matrix3x2 parent)
+    {
+        float m11 = cos * scaleX, m12 = sin * scaleX, m21 = -sin * scaleY, m22 = cos * scaleY;
+        world.M11 = m11 * parent.M11 + m12 * parent.M21;
+        world.M12 = m11 * parent.M12 + m12 * parent.M22;
+        world.M21 = m21 * parent.M11 + m22 * parent.M21;
+        world.M22 = m21 * parent.M12 + m22 * parent.M22;
+        world.M31 = x * parent.M11 + y * parent.M21 + parent.M31;
+        world.M32 = x * parent.M12 + y * parent.M22 + parent.M32;
+    }
+
     private const float Nearly = 0.001f * MathF.PI / 180f;
     private const float QuarterTurn = MathF.PI / 2f;
 

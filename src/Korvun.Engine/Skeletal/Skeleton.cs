@@ -525,7 +525,7 @@ public sealed class Skeleton
             }
             else if (moved || poses[bone.parent].moved)
             {
-                bone.world = bone.local * poses[bone.parent].world;
+                bone.Follow(poses[bone.parent].world);
                 moved = true;
             }
             bone.moved = moved;
