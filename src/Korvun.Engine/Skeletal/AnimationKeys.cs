@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvun.Engine;
 
 internal readonly record struct CurveKey(float time, float a, float b, Ease ease);
@@ -24,6 +26,8 @@ internal readonly record struct SlotTrack(int slot, KeyRange display, KeyRange c
 /// </summary>
 internal static class KeySampler
 {
+    // Inlined into the pose update's channel loops: as a call, its spans and results went through memory.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Sample(ReadOnlySpan<CurveKey> keys, float time, ref int at, ref EasedStep eased, out float a, out float b)
     {
         int i = at = Segment(keys, time, at);
