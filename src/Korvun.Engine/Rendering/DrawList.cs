@@ -16,7 +16,7 @@ public sealed class DrawList
     // Runs of one key, noted as commands arrive: an armature's slots share its depth and order, so a
     // frame holds a few dozen runs, and sorting never has to read the commands.
     private Run[] runs = new Run[64];
-    private Run[] sortedRuns = new Run[64];
+    private RunKey[] sortKeys = new RunKey[64];
     private int runCount;
     private int keptCount;
     private float screenWidth = float.PositiveInfinity, screenHeight = float.PositiveInfinity;
@@ -237,33 +237,74 @@ public sealed class DrawList
             int end = r + 1 < noted.Length ? noted[r + 1].start : count;
             noted[r] = noted[r] with { length = end - noted[r].start };
         }
-        if (IsSorted(noted)) return;
-        // A copy is sorted, so that commands added after this sort still join the runs in submission order.
-        if (sortedRuns.Length < runCount) sortedRuns = new Run[runs.Length];
-        var sorted = sortedRuns.AsSpan(0, runCount);
-        noted.CopyTo(sorted);
-        sorted.Sort(CompareRuns);
+        // The runs' keys are sorted, not the runs, so that commands added after this sort still join the runs in
+        // submission order.
+        var keys = sortKeys.Length >= runCount ? sortKeys.AsSpan(0, runCount) : (sortKeys = new RunKey[runs.Length]).AsSpan(0, runCount);
+        for (int r = 0; r < noted.Length; r++) keys[r] = RunKey.Of(noted[r], r);
+        if (IsSorted(keys)) return;
+        SortKeys(keys);
         int at = 0;
-        foreach (var run in sorted)
+        foreach (var key in keys)
+        {
+            var run = noted[key.run];
             for (int k = 0; k < run.length; k++)
                 order[at++] = run.start + k;
+        }
     }
 
-    private static bool IsSorted(ReadOnlySpan<Run> runs)
+    /// <summary>
+    /// A frame holds a few dozen runs, so an insertion sort beats the library's sort, which calls the
+    /// comparison through an interface; many runs go to the library's.
+    /// </summary>
+    private static void SortKeys(Span<RunKey> keys)
     {
-        for (int i = 1; i < runs.Length; i++)
-            if (CompareRuns(runs[i - 1], runs[i]) > 0) return false;
+        if (keys.Length > 64)
+        {
+            keys.Sort();
+            return;
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            int j = i - 1;
+            for (; j >= 0 && key.Before(keys[j]); j--) keys[j + 1] = keys[j];
+            keys[j + 1] = key;
+        }
+    }
+
+    private static bool IsSorted(ReadOnlySpan<RunKey> keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+            if (keys[i].Before(keys[i - 1])) return false;
         return true;
     }
 
-    private static int CompareRuns(Run x, Run y)
-    {
-        if (x.layer != y.layer) return x.layer.CompareTo(y.layer);
-        if (x.sortingOrder != y.sortingOrder) return x.sortingOrder.CompareTo(y.sortingOrder);
-        int depth = y.depth.CompareTo(x.depth);
-        if (depth != 0) return depth;
-        return x.start.CompareTo(y.start);
-    }
-
     private readonly record struct Run(byte layer, int sortingOrder, float depth, int start, int length);
+
+    /// <summary>
+    /// A run's place in drawing order as two numbers compared as they stand: layer and sorting order, then
+    /// depth far first and the run's own place in submission order.
+    /// </summary>
+    private readonly record struct RunKey(ulong high, ulong low) : IComparable<RunKey>
+    {
+        public int run => (int)(uint)low;
+
+        public static RunKey Of(in Run run, int index) =>
+            new(((ulong)run.layer << 32) | (uint)(run.sortingOrder ^ int.MinValue), ((ulong)~Ascending(run.depth) << 32) | (uint)index);
+
+        /// <summary>
+        /// A number that orders depths as <see cref="float.CompareTo(float)"/> does: no depth (NaN) below all,
+        /// −0 as 0.
+        /// </summary>
+        private static uint Ascending(float depth)
+        {
+            if (float.IsNaN(depth)) return 0;
+            uint bits = BitConverter.SingleToUInt32Bits(depth == 0f ? 0f : depth);
+            return (bits & 0x8000_0000) != 0 ? ~bits : bits | 0x8000_0000;
+        }
+
+        public bool Before(in RunKey other) => high != other.high ? high < other.high : low < other.low;
+
+        public int CompareTo(RunKey other) => Before(other) ? -1 : other.Before(this) ? 1 : 0;
+    }
 }

@@ -9,14 +9,22 @@ public class DrawListTests
     /// from a few values so that ties are common: the sorted list must be the stable order by layer,
     /// sorting order, depth far first, then submission.
     /// </summary>
+    /// <remarks>
+    /// The odd keys are the ends of the sorting orders, infinite depths, no depth at all (NaNs of either
+    /// sign, which sort below every depth, so draw last) and both zeros (one depth).
+    /// </remarks>
     [Theory]
-    [InlineData(1, 900, 17)]
-    [InlineData(2, 900, 1)]
-    [InlineData(3, 300, 300)]
-    [InlineData(4, 2500, 40)]
-    [InlineData(5, 1, 1)]
-    public void Sorting_gives_the_stable_order_by_layer_sorting_order_and_depth(int seed, int count, int runs)
+    [InlineData(1, 900, 17, false)]
+    [InlineData(2, 900, 1, false)]
+    [InlineData(3, 300, 300, false)]
+    [InlineData(4, 2500, 40, false)]
+    [InlineData(5, 1, 1, false)]
+    [InlineData(6, 900, 30, true)]
+    [InlineData(7, 3000, 200, true)]
+    public void Sorting_gives_the_stable_order_by_layer_sorting_order_and_depth(int seed, int count, int runs, bool oddKeys)
     {
+        float[] oddDepths = [float.NaN, BitConverter.Int32BitsToSingle(0x7FC00001), -0f, 0f, float.PositiveInfinity, float.NegativeInfinity, 1e30f, -1e-30f, 3.5f, -2f];
+        int[] oddOrders = [int.MinValue, -1, 0, 1, int.MaxValue];
         var random = new Random(seed);
         var list = new DrawList();
         var added = new List<(byte layer, int order, float depth, int id)>();
@@ -28,9 +36,9 @@ public class DrawListTests
         {
             if (i % perRun == 0)
             {
-                layer = (byte)random.Next(2);
-                order = random.Next(-2, 3);
-                depth = random.Next(4) - 1.5f;
+                layer = (byte)random.Next(oddKeys ? 3 : 2);
+                order = oddKeys ? oddOrders[random.Next(oddOrders.Length)] : random.Next(-2, 3);
+                depth = oddKeys ? oddDepths[random.Next(oddDepths.Length)] : random.Next(4) - 1.5f;
             }
             // The id rides in the font size, which sorting must carry along untouched.
             list.Add(new DrawCommand { layer = layer, sortingOrder = order, depth = depth, fontSize = i });
