@@ -32,12 +32,7 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => position3;
-        set
-        {
-            bool same = BitsEqual(position3, value);
-            position3 = value;
-            if (!same) Changed();
-        }
+        set => Set(ref position3, value);
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
@@ -55,12 +50,14 @@ public sealed class Transform
     public Vector3 localScale
     {
         get => scale3;
-        set
-        {
-            bool same = BitsEqual(scale3, value);
-            scale3 = value;
-            if (!same) Changed();
-        }
+        set => Set(ref scale3, value);
+    }
+
+    private void Set(ref Vector3 field, Vector3 value)
+    {
+        bool same = BitsEqual(field, value);
+        field = value;
+        if (!same) Changed();
     }
 
     /// <summary>
