@@ -63,21 +63,27 @@ internal sealed class CanvasLayout
     private void VisitChildren(Transform node, int parentIndex, ref int n, ref int g)
     {
         var children = node.childList;
+        bool parentChanged = nodes[parentIndex].changed;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            // An object that held this place last time, with the graphics before it as they were, was active
+            // then; while its subtree's count stays it still is, with the same components, and the entries
+            // after it still hold its subtree: they are stepped over without touching the object itself.
+            if (!parentChanged && n < nodes.Length)
+            {
+                ref var kept = ref nodes[n];
+                if (kept.transform == child && kept.firstGraphic == g && kept.subtreeVersion == child.subtreeVersion)
+                {
+                    kept.changed = false;
+                    n = kept.subtreeEnd;
+                    g = kept.graphicsEnd;
+                    continue;
+                }
+            }
             if (!child.sceneObject.activeInHierarchy) continue;
             int index = n;
             ref var entry = ref Enter(child, ref n, ref g, out bool rebuilt);
-            bool parentChanged = nodes[parentIndex].changed;
-            if (!rebuilt && !parentChanged && entry.subtreeVersion == child.subtreeVersion)
-            {
-                // The entries after this one still hold its subtree as the last pass left it.
-                entry.changed = false;
-                n = entry.subtreeEnd;
-                g = entry.graphicsEnd;
-                continue;
-            }
             if (rebuilt || parentChanged || entry.version != child.version)
             {
                 ref readonly var parent = ref nodes[parentIndex];

@@ -150,6 +150,8 @@ public class LayoutCacheTests
         },
         ["a new widget drawn before the corner box"] = h => UIScene.Child("added", h.panel, 600, 200, 80, 80),
         ["an image added to a bare object"] = h => h.bare.AddComponent<Image>(),
+        // Every graphic drawn after it moves one place on; the corner box's own image must not be taken for it.
+        ["a green image added to a bare object before the corner box"] = h => h.bare.AddComponent<Image>(i => i.color = Color.green),
         ["the box's colour"] = h => h.box.GetComponent<Image>()!.color = Color.yellow,
         ["the box's sprite"] = h => h.box.GetComponent<Image>()!.sprite = new Sprite(new Texture("t", 2, 2, new byte[16]), new RectI(0, 0, 2, 2), 100f),
         ["a control's tint on the box"] = h => h.box.GetComponent<Image>()!.SetTint(new Color(0.5f, 0.5f, 0.5f)),
