@@ -95,15 +95,24 @@ public sealed class DrawList
     }
 
     /// <summary>
+    /// Notes that the world commands to come share this key, so that a batch of them (an armature's) needs no
+    /// note each: see <see cref="AppendShapesOnScreen"/>.
+    /// </summary>
+    internal void OpenRun(int sortingOrder, float depth) => NoteKey(count, 0, sortingOrder, depth);
+
+    /// <summary>
     /// One world command for a set of shapes with the same transform, colour and key, unless their box (in
     /// the transform's space) lies wholly off screen: a consumer draws each shape in turn, so the set costs one
-    /// command instead of one per shape (an empty set draws nothing).
+    /// command instead of one per shape (an empty set draws nothing). The key must be the one last given to
+    /// <see cref="OpenRun"/>.
     /// </summary>
     /// <remarks>
     /// The command is written either way and counted only when the box is on screen: which way the cull goes
-    /// changes from display to display, and guessed wrong, a branch on it cost more than the write.
+    /// changes from display to display, and guessed wrong, a branch on it cost more than the write. A command
+    /// left out lies just past the end, where the next command takes its place (or the sort clears it).
     /// </remarks>
-    internal void AppendShapesOnScreen(Shape[] shapes, in Affine transform, in CullBox box, Color color, int sortingOrder, float depth)
+    /// <param name="color">A <see cref="Color"/>'s r, g, b and a.</param>
+    internal void AppendShapesOnScreen(Shape[] shapes, in Affine transform, in CullBox box, Vector128<float> color, int sortingOrder, float depth)
     {
         int at = count;
         if (at == commands.Length) Grow(at + 1);
@@ -111,14 +120,11 @@ public sealed class DrawList
         command = default;
         command.kind = DrawKind.Shapes;
         transform.StoreTo(ref command.transform);
-        command.color = color;
+        Unsafe.As<Color, Vector128<float>>(ref command.color) = color;
         command.sortingOrder = sortingOrder;
         command.depth = depth;
         command.shapes = shapes;
         order[at] = at;
-        // A run noted for a command left out is joined by the next command, which takes its place, or stays empty.
-        NoteKey(at, 0, sortingOrder, depth);
-        keptCount = Math.Max(keptCount, at + 1);
         count = at + (IsOffScreen(transform, box) ? 0 : 1);
     }
 
@@ -227,8 +233,9 @@ public sealed class DrawList
     /// </remarks>
     public void Sort()
     {
-        // Commands left over from a longer frame would keep their shapes and sprites alive.
-        if (keptCount > count) Array.Clear(commands, count, keptCount - count);
+        // Commands left over from a longer frame, or one left out by the cull, would keep their shapes and sprites alive.
+        int written = Math.Min(Math.Max(keptCount, count + 1), commands.Length);
+        if (written > count) Array.Clear(commands, count, written - count);
         keptCount = count;
         if (count < 2) return;
         var noted = runs.AsSpan(0, runCount);

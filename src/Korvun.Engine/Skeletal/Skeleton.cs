@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Korvun.Engine;
 
@@ -650,7 +651,8 @@ public sealed class Skeleton
                 return;
             }
             int start = list.count;
-            DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, tint);
+            list.OpenRun(sortingOrder, depth);
+            DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, Unsafe.BitCast<Color, Vector128<float>>(tint));
             var drawn = list.AppendedSince(start);
             if (drawn.TryCopyTo(keptCommands)) keptCount = drawn.Length;
             return;
@@ -658,10 +660,12 @@ public sealed class Skeleton
         lastDraw = key;
         if (keptCount > 0) Array.Clear(keptCommands, 0, keptCount);
         keptCount = -1;
-        DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, tint);
+        list.OpenRun(sortingOrder, depth);
+        DrawSlots(list, Affine.From(toScreen), depth, sortingOrder, Unsafe.BitCast<Color, Vector128<float>>(tint));
     }
 
-    private void DrawSlots(DrawList list, in Affine toScreen, float depth, int sortingOrder, Color tint)
+    /// <remarks>The tints are multiplied side by side too: <paramref name="tint"/> is a <see cref="Color"/>'s r, g, b and a.</remarks>
+    private void DrawSlots(DrawList list, in Affine toScreen, float depth, int sortingOrder, Vector128<float> tint)
     {
         var shown = looks;
         var pose = poses;
@@ -669,8 +673,8 @@ public sealed class Skeleton
         {
             ref readonly var look = ref shown[i];
             if (!look.drawn) continue;
-            var color = tint * look.color;
-            if (color.a <= 0f) continue;
+            var color = tint * Unsafe.BitCast<Color, Vector128<float>>(look.color);
+            if (color.GetElement(3) <= 0f) continue;
             var m = look.bone >= 0 ? Affine.Product(pose[look.bone].world, toScreen) : toScreen;
             if (look.placed) m = Affine.Product(look.local, m);
             switch (look.type)
@@ -681,7 +685,7 @@ public sealed class Skeleton
                     break;
                 case DisplayType.Region:
                     if (list.IsOffScreen(m, look.cullBox)) break;
-                    list.Append(DrawKind.Sprite, m, color, sortingOrder, depth).sprite = look.sprite;
+                    list.Append(DrawKind.Sprite, m, Unsafe.BitCast<Vector128<float>, Color>(color), sortingOrder, depth).sprite = look.sprite;
                     break;
                 case DisplayType.Armature:
                     look.child!.DrawSlots(list, m, depth, sortingOrder, color);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Korvun.Engine.Tests.Rendering;
 
@@ -69,7 +70,8 @@ public class DrawListTests
         }
         void AddShapes(int order, int n)
         {
-            list.AppendShapesOnScreen(Enumerable.Repeat(shape, n).ToArray(), Affine.From(Matrix3x2.Identity), CullBox.unitSquare, Color.white, order, 0f);
+            list.OpenRun(order, 0f);
+            list.AppendShapesOnScreen(Enumerable.Repeat(shape, n).ToArray(), Affine.From(Matrix3x2.Identity), CullBox.unitSquare, Vector128<float>.One, order, 0f);
             added.Add((order, -n));
         }
         Add(3);
@@ -179,7 +181,7 @@ public class DrawListTests
 
     /// <summary>
     /// Shape sets left out by the cull leave no trace: neither a command nor a place in the order, whatever
-    /// keys they carried, and the sets kept sort as if only they had been added.
+    /// keys they carried and whatever was added after them, and the rest sort as if only they had been added.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -190,29 +192,41 @@ public class DrawListTests
         var random = new Random(seed);
         var list = new DrawList();
         list.Clear(100, 100);
-        var kept = new List<(int order, float depth, Shape[] shapes)>();
+        var kept = new List<(byte layer, int order, float depth, Shape[]? shapes, int id)>();
         var shape = new Shape([Vector2.Zero, Vector2.UnitX, Vector2.UnitY], Color.white);
         for (int i = 0; i < 600; i++)
         {
+            // Now and then a command of the UI's in between, with a key of its own.
+            if (random.Next(5) == 0)
+            {
+                list.Add(new DrawCommand { layer = 1, fontSize = i });
+                kept.Add((1, 0, 0f, null, i));
+            }
             // Runs of a few sets with one key, as armatures send them; some runs wholly off screen.
             int order = random.Next(3);
             float depth = random.Next(3);
             int n = random.Next(1, 6);
             bool runOff = random.Next(4) == 0;
+            list.OpenRun(order, depth);
             for (int k = 0; k < n; k++)
             {
                 var shapes = new[] { shape };
                 bool onScreen = !runOff && random.Next(3) != 0;
                 var at = Matrix3x2.CreateScale(10f) * Matrix3x2.CreateTranslation(onScreen ? 50f : 500f, 50f);
-                list.AppendShapesOnScreen(shapes, Affine.From(at), CullBox.unitSquare, Color.white, order, depth);
-                if (onScreen) kept.Add((order, depth, shapes));
+                list.AppendShapesOnScreen(shapes, Affine.From(at), CullBox.unitSquare, Vector128<float>.One, order, depth);
+                if (onScreen) kept.Add((0, order, depth, shapes, -1));
             }
         }
         list.Sort();
 
-        var expected = kept.Select((c, at) => (c, at)).OrderBy(x => x.c.order).ThenByDescending(x => x.c.depth).ThenBy(x => x.at).Select(x => x.c.shapes).ToList();
+        var expected = kept.Select((c, at) => (c, at)).OrderBy(x => x.c.layer).ThenBy(x => x.c.order).ThenByDescending(x => x.c.depth)
+            .ThenBy(x => x.at).Select(x => x.c).ToList();
         Assert.Equal(expected.Count, list.count);
-        for (int i = 0; i < list.count; i++) Assert.Same(expected[i], list[i].shapes);
+        for (int i = 0; i < list.count; i++)
+        {
+            if (expected[i].shapes != null) Assert.Same(expected[i].shapes, list[i].shapes);
+            else Assert.True(list[i].shapes == null && (int)list[i].fontSize == expected[i].id, $"place {i}");
+        }
     }
 
     [Fact]
