@@ -391,24 +391,11 @@ public sealed class Skeleton
         {
             ref readonly var track = ref boneTracks[k];
             ref var bone = ref poses[track.bone];
+            var sample = SampleBone(track, curves, t, keyAt.Slice(3 * k, 3), ref eased);
             float x = 0f, y = 0f, rotation = 0f, scaleX = 0f, scaleY = 0f;
-            if (track.translate.length > 0)
-            {
-                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], ref eased, out float tx, out float ty);
-                x = 0f + tx;
-                y = 0f + ty;
-            }
-            if (track.rotate.length > 0)
-            {
-                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], ref eased, out float r, out _);
-                rotation = 0f + r;
-            }
-            if (track.scale.length > 0)
-            {
-                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], ref eased, out float sx, out float sy);
-                scaleX = 0f + (sx - 1f);
-                scaleY = 0f + (sy - 1f);
-            }
+            if (sample.moves) (x, y) = (0f + sample.x, 0f + sample.y);
+            if (sample.turns) rotation = 0f + sample.rotation;
+            if (sample.scales) (scaleX, scaleY) = (0f + (sample.scaleX - 1f), 0f + (sample.scaleY - 1f));
             bone.keyed = true;
             bone.moved = Offset(ref bone, x, y, rotation, scaleX, scaleY);
         }
@@ -571,6 +558,27 @@ public sealed class Skeleton
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Color a, Color b) => Same(a.r, b.r) && Same(a.g, b.g) && Same(a.b, b.b) && Same(a.a, b.a);
 
+    /// <summary>A bone track's samples at one playhead: the channels it has, and their values.</summary>
+    private struct BoneSample
+    {
+        public bool moves, turns, scales;
+        public float x, y, rotation, scaleX, scaleY;
+    }
+
+    /// <summary>Samples the channels the track has; <paramref name="keyAt"/> is its three channels' kept keys.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BoneSample SampleBone(in BoneTrack track, ReadOnlySpan<CurveKey> curves, float t, Span<int> keyAt, ref EasedStep eased)
+    {
+        var sample = new BoneSample { moves = track.translate.length > 0, turns = track.rotate.length > 0, scales = track.scale.length > 0 };
+        if (sample.moves)
+            KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[0], ref eased, out sample.x, out sample.y);
+        if (sample.turns)
+            KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[1], ref eased, out sample.rotation, out _);
+        if (sample.scales)
+            KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[2], ref eased, out sample.scaleX, out sample.scaleY);
+        return sample;
+    }
+
     private void AccumulateState(AnimationState state)
     {
         float w = state.weight;
@@ -587,22 +595,17 @@ public sealed class Skeleton
             ref var acc = ref boneBlend[track.bone];
             float ew = w * acc.weightLeft;
             if (ew <= 0) continue;
-            if (track.translate.length > 0)
+            var sample = SampleBone(track, curves, t, keyAt.Slice(3 * k, 3), ref eased);
+            if (sample.moves)
             {
-                KeySampler.Sample(curves.Slice(track.translate.start, track.translate.length), t, ref keyAt[3 * k], ref eased, out float x, out float y);
-                acc.x += ew * x;
-                acc.y += ew * y;
+                acc.x += ew * sample.x;
+                acc.y += ew * sample.y;
             }
-            if (track.rotate.length > 0)
+            if (sample.turns) acc.rotation += ew * sample.rotation;
+            if (sample.scales)
             {
-                KeySampler.Sample(curves.Slice(track.rotate.start, track.rotate.length), t, ref keyAt[3 * k + 1], ref eased, out float r, out _);
-                acc.rotation += ew * r;
-            }
-            if (track.scale.length > 0)
-            {
-                KeySampler.Sample(curves.Slice(track.scale.start, track.scale.length), t, ref keyAt[3 * k + 2], ref eased, out float sx, out float sy);
-                acc.scaleX += ew * (sx - 1f);
-                acc.scaleY += ew * (sy - 1f);
+                acc.scaleX += ew * (sample.scaleX - 1f);
+                acc.scaleY += ew * (sample.scaleY - 1f);
             }
             acc.layerWeight += ew;
             acc.keyed = true;
