@@ -46,8 +46,10 @@ internal readonly struct Affine
         Unsafe.As<float, double>(ref m.M31) = offset.AsDouble().ToScalar();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> LoadLinear(in Matrix3x2 m) => Vector128.LoadUnsafe(ref Unsafe.AsRef(in m.M11));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> LoadOffset(in Matrix3x2 m) =>
         Vector128.CreateScalar(Unsafe.As<float, double>(ref Unsafe.AsRef(in m.M31))).AsSingle();
 }

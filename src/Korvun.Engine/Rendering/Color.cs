@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Korvun.Engine;
 
 /// <summary>A colour with components from 0 to 1.</summary>
@@ -16,7 +19,10 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Color WithAlpha(float alpha) => this with { a = alpha };
 
-    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    /// <summary>Component by component, the four products side by side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Color operator *(Color x, Color y) =>
+        Unsafe.BitCast<Vector128<float>, Color>(Unsafe.BitCast<Color, Vector128<float>>(x) * Unsafe.BitCast<Color, Vector128<float>>(y));
 
     public static Color Lerp(Color x, Color y, float t) =>
         new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
