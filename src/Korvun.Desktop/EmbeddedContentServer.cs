@@ -121,12 +121,7 @@ public sealed class EmbeddedContentServer : IDisposable
     }
 
     /// <summary>The versions of the content code and of the pack format: a change to either builds the folder anew.</summary>
-    public static string ContentVersion()
-    {
-        var content = typeof(ContentBuilder).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
-        var engine = typeof(ContentPackWriter).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
-        return Hash128.Of([.. content, .. engine]).ToString();
-    }
+    public static string ContentVersion() => Korvun.Content.ContentCache.BuildVersion();
 
     private static readonly Dictionary<string, Task> builds = new();
 

@@ -37,8 +37,11 @@ public sealed class ContentCache
     /// </summary>
     public static ContentCache shared { get; } = new(DefaultRoot(), BuildVersion());
 
-    /// <summary>The content code paints and synthesises; the engine's code encodes packs and does the sums.</summary>
-    private static string BuildVersion()
+    /// <summary>
+    /// The build of what makes content: the content code paints and synthesises, the engine's code encodes
+    /// packs and does the sums. A change to either makes content anew.
+    /// </summary>
+    public static string BuildVersion()
     {
         var content = typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
         var engine = typeof(Texture).Assembly.ManifestModule.ModuleVersionId.ToByteArray();
