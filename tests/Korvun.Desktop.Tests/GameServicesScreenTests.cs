@@ -204,6 +204,34 @@ public sealed class GameServicesScreenTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Before_its_skip_control_shows_the_rewarded_video_keeps_the_keys_from_the_screen_beneath()
+    {
+        int pressed = 0;
+        sceneButton.GetComponent<Button>()!.onClick.Add(() => pressed++);
+        var second = Korvun.UI.Widgets.Button("Button - Second", sceneButton.transform.parent!, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f),
+            new Vector2(300, 100), "SECOND", Korvun.UI.Widgets.Green).sceneObject;
+        ShowResult? result = null;
+        RewardedVideoOverlay.Show(new VideoClip(FourSecondClip()), r => result = r);
+        host.Step();
+
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.Tab, Key.Down })
+        {
+            Press(key);
+            Assert.Same(sceneButton, events.selectedObject);
+        }
+        Assert.Equal(0, pressed);
+        Assert.Null(result);
+
+        Assert.True(host.StepUntil(() => SceneObject.Find("Button - SkipVideo") is { activeInHierarchy: true }, 600));
+        Press(Key.Space);
+        host.Step();
+        Assert.Equal(ShowResult.Skipped, result);
+        Assert.Same(sceneButton, events.selectedObject);
+        Press(Key.Tab);
+        Assert.Same(second, events.selectedObject);
+    }
+
     // The rewarded video offers its skip control only some seconds in.
     private string FourSecondClip()
     {

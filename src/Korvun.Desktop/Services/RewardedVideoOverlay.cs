@@ -6,7 +6,7 @@ namespace Korvun.Desktop.Services;
 
 /// <summary>
 /// A rewarded video over everything: the clip letterboxed on black, a countdown to the reward, and a skip
-/// control that appears after a few seconds (Escape, Enter or a click on it). Watching to the end gives
+/// control that appears after a few seconds (Escape, Enter, Space or a click on it). Watching to the end gives
 /// finished, skipping gives skipped, a clip that cannot play gives failed; the overlay then goes away.
 /// </summary>
 public sealed class RewardedVideoOverlay : Component
@@ -21,7 +21,9 @@ public sealed class RewardedVideoOverlay : Component
     private Text countdown = null!;
     private Button skip = null!;
     private Action<ShowResult> onFinish = null!;
+    private EventSystem? events;
     private SceneObject? focusBefore;
+    private bool navigationBefore;
     private bool finished;
     private int shownSeconds = -1;
 
@@ -48,8 +50,8 @@ public sealed class RewardedVideoOverlay : Component
             o.countdown = countdown;
             o.skip = skip;
             o.onFinish = onFinish;
-            o.focusBefore = EventSystem.current?.selectedObject;
         });
+        overlay.Hold();
         skip.onClick.Add(overlay.Skip);
         overlay.player = root.AddComponent<VideoPlayer>(p =>
         {
@@ -59,6 +61,17 @@ public sealed class RewardedVideoOverlay : Component
         });
         overlay.player.loopPointReached += overlay.Ended;
         return overlay;
+    }
+
+    // Modal from the start, before its skip control shows: the keys that would move the focus over the screen
+    // beneath, or press the control focused there (the watch-ad button again), are held back while it plays.
+    private void Hold()
+    {
+        events = EventSystem.current;
+        if (events == null) return;
+        focusBefore = events.selectedObject;
+        navigationBefore = events.sendNavigationEvents;
+        events.sendNavigationEvents = false;
     }
 
     protected override void Update()
@@ -77,7 +90,7 @@ public sealed class RewardedVideoOverlay : Component
             skip.sceneObject.SetActive(true);
             EventSystem.current?.SetSelected(skip.sceneObject);
         }
-        if (skip.sceneObject.activeSelf && Input.GetKeyDown(Key.Enter)) Skip();
+        if (skip.sceneObject.activeSelf && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))) Skip();
     }
 
     protected override void OnDestroy()
@@ -106,7 +119,11 @@ public sealed class RewardedVideoOverlay : Component
         if (finished) return;
         finished = true;
         // Before the result is told: what it opens (the reward notice) must find the focus the video found.
-        EventSystem.current?.SetSelected(focusBefore);
+        if (events != null)
+        {
+            events.sendNavigationEvents = navigationBefore;
+            events.SetSelected(focusBefore);
+        }
         if (!sceneObject.destroyed) SceneObject.Destroy(sceneObject);
         onFinish(result);
     }
