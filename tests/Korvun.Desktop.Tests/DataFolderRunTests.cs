@@ -16,7 +16,7 @@ public sealed class DataFolderRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void Unusable_paths_on_the_command_line_are_usage_errors_given_in_one_line_before_any_frame()
+    public async Task Unusable_paths_on_the_command_line_are_usage_errors_given_in_one_line_before_any_frame()
     {
         string file = Path.Combine(folder, "plain.txt");
         File.WriteAllText(file, "x");
@@ -32,10 +32,10 @@ public sealed class DataFolderRunTests : IDisposable
             (["--headless", "--data-dir", data, "--audio-capture", nowhere + ".wav"], "cannot be written"),
             (["--data-dir", data, "--screenshot", nowhere + ".png"], "cannot be written"),
         };
-        foreach (var (args, message) in cases)
+        // Frames bound a run only in case the check is missing; a refused run starts none. The runs are independent, so they go side by side.
+        var runs = await Task.WhenAll(cases.Select(c => Task.Run(() => KorvunProcess.Run([.. c.args, "--frames", "30"]))));
+        foreach (var ((args, message), run) in cases.Zip(runs))
         {
-            // Frames bound the run only in case the check is missing; a refused run starts none.
-            var run = KorvunProcess.Run([.. args, "--frames", "30"]);
             string what = string.Join(' ', args);
             Assert.True(run.exitCode == 2, $"{what}: exit {run.exitCode}\n{run.output}\n{run.error}");
             Assert.Contains(message, run.error);

@@ -41,13 +41,14 @@ public sealed class TitleWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_title_shows_its_name_and_controls_and_the_options_window_looks_different()
+    public async Task The_title_shows_its_name_and_controls_and_the_options_window_looks_different()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
         // The controls come in once the lead-in has ended, a little after 4 s; options is the left round button.
+        var optionsRun = Task.Run(() => Shot("options", 360, "320 tap 467 128\n"));
         var title = Shot("title", 360, null);
-        var options = Shot("options", 360, "320 tap 467 128\n");
+        var options = await optionsRun;
 
         foreach (var (name, pixels) in new[] { ("title", title), ("options", options) })
             Assert.True(pixels.Distinct().Count() > 64, $"the {name} screenshot is (nearly) blank");

@@ -20,14 +20,16 @@ public sealed class WalkRunTests : IDisposable
             "the walk runs in the window: run the tests under xvfb-run -a (./test.sh does)");
         var script = new StringBuilder();
         script.AppendLine("# brand new: start on the title (the intro comes instead of the select screen), skip it");
-        script.AppendLine("600 key Enter").AppendLine("720 key Escape");
+        // Each press comes about a second after its screen takes presses (the title's at frame 385, the
+        // intro's a few frames in, the game-over's once the lost game is settled, about frame 1300).
+        script.AppendLine("450 key Enter").AppendLine("551 key Escape");
         script.AppendLine("# lose the first game by always tapping the left, then from the game-over screen's try again go right to quit");
-        for (int frame = 900; frame <= 1090; frame += 12) script.AppendLine($"{frame} key Left");
-        script.AppendLine("1500 key Right").AppendLine("1510 key Enter");
+        for (int frame = 731; frame <= 911; frame += 12) script.AppendLine($"{frame} key Left");
+        script.AppendLine("1400 key Right").AppendLine("1410 key Enter");
         script.AppendLine("# no longer brand new: start leads to the select screen, play there to the intro of this launch, skip it");
-        script.AppendLine("2260 key Enter").AppendLine("2440 key Enter").AppendLine("2600 key Escape");
+        script.AppendLine("1740 key Enter").AppendLine("1920 key Enter").AppendLine("2080 key Escape");
         script.AppendLine("# pause, go down to quit, and in the quit window right to its quit");
-        script.AppendLine("2930 key Escape").AppendLine("2950 key Down").AppendLine("2960 key Enter").AppendLine("2970 key Right").AppendLine("2980 key Enter");
+        script.AppendLine("2410 key Escape").AppendLine("2430 key Down").AppendLine("2440 key Enter").AppendLine("2450 key Right").AppendLine("2460 key Enter");
         string scriptFile = Path.Combine(folder, "walk.txt");
         File.WriteAllText(scriptFile, script.ToString());
         string data = Path.Combine(folder, "data");
@@ -36,7 +38,7 @@ public sealed class WalkRunTests : IDisposable
         // Each frame is 1/60 s of the game's time however fast the window draws, so the script's frames meet
         // the title, the fades and the intro where they stand on any machine.
         // Without a content server the select screen has its roster at once: the default character alone.
-        var run = KorvunProcess.Run("--frames", "3040", "--seed", "11", "--script", scriptFile, "--data-dir", data, "--report", report,
+        var run = KorvunProcess.Run("--frames", "2520", "--seed", "11", "--script", scriptFile, "--data-dir", data, "--report", report,
             "--set", "contentServerUrl=http://127.0.0.1:" + RefusedPort(), "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.output}\n{run.error}");
 

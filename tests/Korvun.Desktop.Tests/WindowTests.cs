@@ -52,7 +52,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
-    public void A_scripted_window_run_with_a_fixed_step_plays_the_game_the_headless_run_of_the_script_plays()
+    public async Task A_scripted_window_run_with_a_fixed_step_plays_the_game_the_headless_run_of_the_script_plays()
     {
         // Taps on both sides at an uneven beat, some right and some wrong, into the game-over screen.
         var script = new System.Text.StringBuilder();
@@ -60,9 +60,10 @@ public sealed class WindowTests : IDisposable
         string file = Path.Combine(folder, "taps.txt");
         File.WriteAllText(file, script.ToString());
 
-        var headless = GameFigures("headless", "--headless");
         // The game's figures do not hang on the window's size, so a small window saves drawing time.
-        var window = GameFigures("window", "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow);
+        var windowRun = Task.Run(() => GameFigures("window", "--fixed-step", "--uncapped", "--window-size", KorvunProcess.SmallWindow));
+        var headless = GameFigures("headless", "--headless");
+        var window = await windowRun;
 
         Assert.True(int.Parse(headless["score"]) > 0, "the script scored nothing, so it shows nothing");
         Assert.Equal(headless, window);
