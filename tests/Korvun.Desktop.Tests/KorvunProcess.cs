@@ -37,6 +37,8 @@ public static class KorvunProcess
         }
     }
 
+    private const string RendererThreads = "LP_NUM_THREADS";
+
     public static ProcessResult Run(params string[] args) => RunWithout([], args);
 
     /// <summary>Runs with the named environment variables taken away (a machine without a display).</summary>
@@ -92,6 +94,9 @@ public static class KorvunProcess
             start.ArgumentList.Add(dotnet);
         }
         foreach (var name in unset) start.Environment.Remove(name);
+        // Mesa's software renderer starts a drawing thread per core in every window; with a dozen test windows
+        // open at once those threads only take turns, at a cost in switching and waiting. A run can still set its own.
+        if (!start.Environment.ContainsKey(RendererThreads)) start.Environment[RendererThreads] = "4";
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         return start;

@@ -48,26 +48,31 @@ public sealed class RosterWindowTests : IDisposable
             await built.build;
             content = built.folder;
         }
-        await using var server = new HeldPackServer(content) { heldPath = PackPath };
-        string data = Path.Combine(folder, "data");
-        SavedProfile.Write(data, p =>
-        {
-            p.isBrandNew = false;
-            p.needsTutorial = false;
-        });
+        await using var holding = new HeldPackServer(content) { heldPath = PackPath };
+        await using var server = new HeldPackServer(content);
+        string heldData = Path.Combine(folder, "held"), data = Path.Combine(folder, "data");
+        foreach (var profile in new[] { heldData, data })
+            SavedProfile.Write(profile, p =>
+            {
+                p.isBrandNew = false;
+                p.needsTutorial = false;
+            });
 
-        // The pack's download held half way: the bar is up, half full, and no preview has been made.
-        var loading = Shot("1-loading", data, server, 240, [$"120 tap {At(Next, small: false)}"], small: false);
+        // A visit whose download is held half way, on a server of its own and beside the visits that follow.
+        var loadingRun = Task.Run(() => Shot("1-loading", heldData, holding, 240, [$"120 tap {At(Next, small: false)}"], small: false));
+
+        // The visit served whole: the bar runs to its end, then the locked preview stands beside its price.
+        var locked = Shot("2-locked", data, server, 360, [$"120 tap {At(Next, small: false)}"], small: false);
+
+        // Held: the bar is up, half full, and no preview has been made.
+        var loading = await loadingRun;
         Assert.True(CyanShare(loading, 730, 910) > 0.5, "the loading bar's first half is not filled");
         Assert.True(CyanShare(loading, 935, 1110) < 0.1, "the loading bar's second half is filled");
-        var loadingLog = RunLog(data);
+        var loadingLog = RunLog(heldData);
         Assert.DoesNotContain(loadingLog, l => l.Contains("LOADING CHARACTER: "));
         float held = float.Parse(loadingLog.Last(l => l.Contains("PROGRESS: ")).Split("PROGRESS: ")[1], CultureInfo.InvariantCulture);
         Assert.InRange(held, 0.4f, 0.6f);
 
-        // The same visit served whole: the bar runs to its end, then the locked preview stands beside its price.
-        server.heldPath = null;
-        var locked = Shot("2-locked", data, server, 360, [$"120 tap {At(Next, small: false)}"], small: false);
         var visit = RunLog(data);
         int loaded = visit.FindIndex(l => l.EndsWith("LOADING CHARACTER: kirashade"));
         Assert.True(loaded > 0, "the pack was never loaded\n" + string.Join('\n', visit));
