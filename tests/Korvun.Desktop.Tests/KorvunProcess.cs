@@ -39,6 +39,17 @@ public static class KorvunProcess
 
     private const string RendererThreads = "LP_NUM_THREADS";
 
+    /// <summary>
+    /// A run blocks the pool thread that waits on it, and tests run several at once from the pool beside the other
+    /// collections: more than the pool keeps ready (one a core). It adds threads for blocked work only about twice a
+    /// second, so the test runner's own work waited seconds for a thread; enough are kept ready instead.
+    /// </summary>
+    static KorvunProcess()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), completions);
+    }
+
     public static ProcessResult Run(params string[] args) => RunWithout([], args);
 
     /// <summary>Runs with the named environment variables taken away (a machine without a display).</summary>
