@@ -100,7 +100,7 @@ public sealed class RosterWindowTests : IDisposable
     private static readonly (int x0, int y0, int x1, int y1) SmallWhole = (0, 0, SmallWidth, SmallHeight);
 
     /// <summary>How long the fights compared are played: the fighters and the stage are in place from the fight's first frames.</summary>
-    private const int FightFrames = 300;
+    private const int FightFrames = 120;
 
     private static string At((float x, float y) point, bool small)
     {
