@@ -123,6 +123,60 @@ public class TransformTests
         }
     }
 
+    public static TheoryData<int> WalkSeeds() => new(Enumerable.Range(1, 30));
+
+    /// <summary>
+    /// Seven transforms moved under each other (or refused as their own descendants), placed, turned, scaled and
+    /// set in the world, in a seeded random order with frames between, and one read after each change: a parent
+    /// brought up to date by an earlier read, or not, must never leave a child's mapping behind.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WalkSeeds))]
+    public void Changes_in_a_random_order_leave_every_mapping_as_worked_out_from_scratch(int seed)
+    {
+        var host = new HeadlessHost();
+        var random = new Random(seed);
+        var all = Enumerable.Range(0, 7).Select(i => new SceneObject("t" + i).transform).ToList();
+        var done = new List<string>();
+        for (int step = 0; step < 400; step++)
+        {
+            var t = all[random.Next(all.Count)];
+            int roll = random.Next(100);
+            string change = roll switch
+            {
+                < 20 => "moved under another",
+                < 35 => "placed",
+                < 45 => "turned",
+                < 52 => "scaled",
+                < 58 => "placed in the world",
+                < 62 => "turned in the world",
+                < 66 => "moved by a blendable tween's step",
+                _ => "read",
+            };
+            switch (change)
+            {
+                case "moved under another":
+                    var parent = random.Next(5) == 0 ? null : all[random.Next(all.Count)];
+                    change += $" ({parent?.sceneObject.name ?? "none"})";
+                    try { t.SetParent(parent); }
+                    catch (InvalidOperationException) { change += ", refused"; }
+                    break;
+                case "placed": t.localPosition = new Vector3(random.Next(-9, 9), random.Next(-9, 9), 0f); break;
+                case "turned": t.localRotation = random.Next(-4, 4) * 25f; break;
+                case "scaled": t.localScale = new Vector3(random.Next(1, 4) * 0.5f, 1f, 1f); break;
+                case "placed in the world": t.position = new Vector3(random.Next(-9, 9), 3f, 0f); break;
+                case "turned in the world": t.rotation = random.Next(-4, 4) * 10f; break;
+                case "moved by a blendable tween's step": t.AddToPosition(new Vector3(1f, -1f, 0f)); break;
+            }
+            done.Add($"{t.sceneObject.name} {change}");
+            var read = all[random.Next(all.Count)];
+            Assert.True(Bits(FromScratch(read)).SequenceEqual(Bits(read.localToWorld)),
+                $"seed {seed}, step {step}: {read.sceneObject.name}'s mapping, after {string.Join(", ", done.TakeLast(10))}");
+            if (random.Next(10) == 0) host.Step();
+        }
+        foreach (var t in all) Assert.Equal(Bits(FromScratch(t)), Bits(t.localToWorld));
+    }
+
     private static Matrix3x2 FromScratch(Transform t)
     {
         var local = Matrix3x2.CreateScale(t.localScale.X, t.localScale.Y)

@@ -257,6 +257,77 @@ public class LayoutCacheTests
         AssertSame(hud.Expected(), hud.Drawn());
     }
 
+    public static TheoryData<int> WalkSeeds() => new(Enumerable.Range(1, 30));
+
+    /// <summary>
+    /// Changes in a seeded random order, one or none a frame, so that the rules that step over still subtrees
+    /// meet each other: objects switched, moved under others (or refused as their own descendants), placed,
+    /// sized, scaled and turned, graphics added, switched and made, objects destroyed, tweens, the window's size.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WalkSeeds))]
+    public void Changes_in_a_random_order_each_show_on_the_next_frame(int seed)
+    {
+        var hud = new Hud();
+        var random = new Random(seed);
+        var objects = new List<SceneObject> { hud.panel, hud.box, hud.other, hud.side, hud.bare, hud.label.sceneObject, hud.button.sceneObject, hud.icon.sceneObject };
+        var done = new List<string>();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            int roll = random.Next(100);
+            var o = objects[random.Next(objects.Count)];
+            string change = o.destroyed ? "nothing" : roll switch
+            {
+                < 10 => "switched",
+                < 18 => "moved under another",
+                < 26 => "placed",
+                < 30 => "sized",
+                < 33 => "scaled",
+                < 35 => "turned",
+                < 37 => "given an image",
+                < 39 => "given a child",
+                < 40 => "destroyed",
+                < 42 => "the window's size",
+                < 44 => "its graphic switched",
+                < 46 => "tweened",
+                _ => "nothing",
+            };
+            switch (change)
+            {
+                case "switched": o.SetActive(!o.activeSelf); break;
+                case "moved under another":
+                    var live = objects.Where(x => !x.destroyed).ToList();
+                    var parent = random.Next(4) == 0 ? hud.ui.canvas.transform : live[random.Next(live.Count)].transform;
+                    change += $" ({parent.sceneObject.name})";
+                    try { o.transform.SetParent(parent); }
+                    catch (InvalidOperationException) { change += ", refused"; }
+                    break;
+                case "placed": hud.Rt(o).anchoredPosition = new Vector2(random.Next(-50, 300), random.Next(-50, 300)); break;
+                case "sized": hud.Rt(o).sizeDelta = new Vector2(random.Next(10, 300), random.Next(10, 300)); break;
+                case "scaled": o.transform.localScale = new Vector3(random.Next(1, 4) * 0.5f, 1f, 1f); break;
+                case "turned": o.transform.localRotation = random.Next(0, 4) * 15f; break;
+                case "given an image":
+                    if (o.GetComponent<Graphic>() == null) o.AddComponent<Image>(i => i.color = Color.green);
+                    break;
+                case "given a child": objects.Add(UIScene.Child("made" + frame, o, random.Next(0, 100), random.Next(0, 100), 40, 40)); break;
+                case "destroyed": SceneObject.Destroy(o); break;
+                case "the window's size": hud.ui.host.engine.SetScreenSize(random.Next(2) == 0 ? 2560 : 1280, random.Next(2) == 0 ? 1080 : 720); break;
+                case "its graphic switched":
+                    if (o.GetComponent<Graphic>() is { } graphic) graphic.enabled = !graphic.enabled;
+                    break;
+                case "tweened": Tweens.MoveLocal(o.transform, new Vector3(random.Next(-40, 40), 10f, 0f), 0.2f); break;
+            }
+            done.Add($"{o.name} {change}");
+            hud.ui.host.Step();
+            // A destroyed object goes at the end of the frame, after it was drawn once more.
+            if (change == "destroyed") hud.ui.host.Step();
+            var expected = hud.Expected();
+            var drawn = hud.Drawn();
+            Assert.True(expected.Count == drawn.Count && expected.Zip(drawn).All(p => p.First.Near(p.Second)),
+                $"seed {seed}, frame {frame}: {drawn.Count} commands drawn, {expected.Count} expected, after {string.Join(", ", done.TakeLast(10))}");
+        }
+    }
+
     private static void AssertSame(List<Command> expected, List<Command> drawn)
     {
         Assert.Equal(expected.Count, drawn.Count);
