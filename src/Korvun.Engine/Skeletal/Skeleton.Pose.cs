@@ -147,7 +147,7 @@ public sealed partial class Skeleton
     {
         float px = bone.restX + x, py = bone.restY + y, pr = bone.restRotation + rotation;
         float sx = bone.restScaleX * (1f + scaleX), sy = bone.restScaleY * (1f + scaleY);
-        // A bone held between keys keeps its matrices too.
+        // A bone held between keys is left as it is: its world matrix is rebuilt only if its parent moved.
         if (bone.posed && Same(px, bone.x) && Same(py, bone.y) && Same(pr, bone.rotation) && Same(sx, bone.scaleX) && Same(sy, bone.scaleY))
             return false;
         bone.Pose(px, py, pr, sx, sy);
