@@ -93,6 +93,10 @@ public class RoutineRecyclerTests
         Assert.Throws<InvalidOperationException>(() => recycler.Start(new TwoSteps(log)));
     }
 
+    // Twenty short runs a round is little work, so a loaded machine's late recompiling can fall into
+    // several rounds: more rounds give the measure a clean one.
+    private const int Rounds = 8;
+
     [Fact]
     public void Runs_started_again_and_again_allocate_nothing()
     {
@@ -105,10 +109,10 @@ public class RoutineRecyclerTests
                 recycler.Start(recycler.Take().Rewind(0.2f));
                 host.Step(3);
             }
-        });
+        }, rounds: Rounds);
 
         Assert.Equal(0, allocated);
-        Assert.Equal(100, fired);
+        Assert.Equal(20 * (1 + Rounds), fired);
         Assert.Equal(1, recycler.count);
     }
 
