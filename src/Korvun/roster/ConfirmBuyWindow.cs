@@ -27,8 +27,6 @@ public sealed class ConfirmBuyWindow : GenericWindow
     {
         manager!.Open(CharacterSelectWindow.ID);
         characterSelectWindow!.CompleteCharacterPurchase();
-        // The unlock control that asked went with the purchase: the window starts again from its first control.
-        characterSelectWindow.OnFocus();
     }
 
     public void Cancel() => manager!.Open(CharacterSelectWindow.ID);

@@ -17,18 +17,14 @@ public static class GameplayWindowsLayout
     public static GameplayWindow Build(Transform canvas, MyGame myGame, Player player, HUDManager hud)
     {
         var gameplayObject = Fill("GameplayWindow", canvas);
-        var tryAgain = SceneObjectIn(canvas, "Button - TryAgain");
-        tryAgain?.AddComponent<SelectWhenShown>();
-        var gameplay = gameplayObject.AddComponent<GameplayWindow>(w =>
-        {
-            w.myGame = myGame;
-            w.gameOverFirstSelected = tryAgain;
-        });
+        var gameplay = gameplayObject.AddComponent<GameplayWindow>(w => w.myGame = myGame);
         var pauseButton = hud.pauseBtn;
         pauseButton.transform.SetParent(gameplayObject.transform);
         Widgets.Bind(pauseButton.GetComponent<Button>()!, gameplay.Pause);
         pauseButton.AddComponent<BackKey>();
         pauseButton.AddComponent<PauseWhenUnfocused>();
+        var tryAgain = SceneObjectIn(canvas, "Button - TryAgain");
+        tryAgain?.AddComponent<SelectWhenShown>();
         var watchAd = SceneObjectIn(canvas, "Button - WatchAd");
         watchAd?.GetComponent<Button>()!.onClick.Add(gameplay.WatchAd);
 
@@ -36,6 +32,8 @@ public static class GameplayWindowsLayout
         var filler = Fill("HiddenWindow", canvas).AddComponent<GenericWindow>();
         var quit = BuildQuit(canvas, myGame, gameplay);
         var reward = BuildRewardAcquired(canvas);
+        // The notice is shown over the game-over screen only, whose focus it hands back.
+        reward.focusAfterConfirm = tryAgain;
 
         new SceneObject("WindowManager").AddComponent<WindowManager>(m =>
         {

@@ -15,12 +15,6 @@ public sealed class GameplayWindow : GenericWindow
 
     public MyGame? myGame;
 
-    /// <summary>
-    /// The game-over screen's first control: the screen is part of this window, not one of its own, and takes
-    /// it when a window over it closes with nothing of the screen's to give back.
-    /// </summary>
-    public SceneObject? gameOverFirstSelected;
-
     protected override void Awake() { }
 
     protected override void Start()
@@ -28,10 +22,6 @@ public sealed class GameplayWindow : GenericWindow
         Display(true);
         OnFocus();
     }
-
-    // In play nothing takes the focus back, not even the pause control a click left it on: the side keys must tap.
-    protected override SceneObject? FocusOnReturn(SceneObject? focusLeft) =>
-        gameOverFirstSelected is { activeInHierarchy: true } ? base.FocusOnReturn(focusLeft) ?? gameOverFirstSelected : null;
 
     /// <summary>Freezes play and time, stops the music and opens the pause window.</summary>
     public void Pause()

@@ -30,22 +30,5 @@ public class GenericWindow : Component
 
     public void OnFocus() => eventSystem?.SetSelected(firstSelected);
 
-    /// <summary>
-    /// The focus as a window opened from this one goes back to it: <paramref name="focusLeft"/>, the control that
-    /// had it when this window was left (the one that opened the other, for a keyboard player), where it can still
-    /// take the focus.
-    /// </summary>
-    public void FocusAgain(SceneObject? focusLeft) => eventSystem?.SetSelected(FocusOnReturn(focusLeft));
-
-    /// <summary>The base gives back the control left while it is shown and takes presses, otherwise the first control.</summary>
-    protected virtual SceneObject? FocusOnReturn(SceneObject? focusLeft) => CanTakeFocus(focusLeft) ? focusLeft : firstSelected;
-
-    protected static bool CanTakeFocus(SceneObject? target)
-    {
-        if (target is not { destroyed: false, activeInHierarchy: true }) return false;
-        var control = target.GetComponent<Selectable>();
-        return control == null || (control.isActiveAndEnabled && control.interactable);
-    }
-
     protected void Display(bool value) => sceneObject.SetActive(value);
 }

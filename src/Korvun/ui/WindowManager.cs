@@ -4,9 +4,8 @@ namespace Korvun.UI;
 
 /// <summary>
 /// The window table of one scene, indexed by window ID: opening an ID shows that window alone and gives the
-/// focus to its first control. Going back to a window that one opened from gives it back the control that had
-/// the focus as it was left (<see cref="GenericWindow.FocusAgain"/>), as the overlays over a screen do. Before
-/// the scene's first frame it becomes <see cref="GenericWindow.manager"/> and opens <see cref="defaultWindowID"/>.
+/// focus to its first control. Before the scene's first frame it becomes <see cref="GenericWindow.manager"/>
+/// and opens <see cref="defaultWindowID"/>.
 /// </summary>
 public sealed class WindowManager : Component
 {
@@ -19,10 +18,6 @@ public sealed class WindowManager : Component
 
     public int defaultWindowID;
 
-    // The windows the current one was opened from, the first at the bottom, each with its focus as it was left.
-    private readonly List<(int window, SceneObject? focus)> openedFrom = new();
-    private bool anyOpened;
-
     protected override void Start()
     {
         GenericWindow.manager = this;
@@ -33,24 +28,10 @@ public sealed class WindowManager : Component
     public GenericWindow? Open(int value)
     {
         if (value < 0 || value >= windows.Length) return null;
-        int back = openedFrom.FindLastIndex(w => w.window == value);
-        SceneObject? focusLeft = null;
-        if (back >= 0)
-        {
-            focusLeft = openedFrom[back].focus;
-            openedFrom.RemoveRange(back, openedFrom.Count - back);
-        }
-        else if (value != currentWindowID && anyOpened)
-        {
-            openedFrom.Add((currentWindowID, EventSystem.current?.selectedObject));
-        }
-        anyOpened = true;
         previousWindowID = currentWindowID;
         currentWindowID = value;
         ToggleVisibility(currentWindowID);
-        var window = GetWindow(currentWindowID);
-        if (back >= 0) window.FocusAgain(focusLeft);
-        return window;
+        return GetWindow(currentWindowID);
     }
 
     public GenericWindow GetWindow(int value) => windows[value];

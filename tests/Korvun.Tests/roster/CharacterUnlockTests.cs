@@ -129,7 +129,6 @@ public sealed class CharacterUnlockTests : IDisposable
         Assert.Equal(CharacterSelectWindow.ID, GenericWindow.manager!.currentWindowID);
         Assert.Equal(A + "_unlocked", window.shownPreview!.lastAnimationName);
         Assert.True(Shown("UnlockedGroup") && Shown("StartGameGroup") && !Shown("LockedGroup"));
-        Assert.Equal("Button - StartNormal", FlowScenes.Selected?.name);
         Assert.Equal("0g", SceneObject.Find("Text - TotalGameGold")!.GetComponent<Text>()!.text);
     }
 
@@ -140,11 +139,9 @@ public sealed class CharacterUnlockTests : IDisposable
         window.showNextCharacter();
         AwaitPack(window, A);
 
-        EventSystem.current!.SetSelected(SceneObject.Find("Button - Unlock"));
         flow.Click("Button - Unlock");
         flow.Press(Key.Escape);
         Assert.Equal(CharacterSelectWindow.ID, GenericWindow.manager!.currentWindowID);
-        Assert.Equal("Button - Unlock", FlowScenes.Selected?.name);
         Assert.Equal(9000, SaveSystem.LoadGame()!.totalGameGold);
         Assert.False(window.player!.unlockedCharacters.ContainsKey(A));
 

@@ -106,32 +106,20 @@ public sealed class GameplayWindowsTests
         fight.Arrive();
         fight.flow.Click("Button - Pause");
 
-        fight.flow.Press(Key.Down);
-        Assert.Equal("Button - Quit", FlowScenes.Selected?.name);
-        fight.flow.Press(Key.Enter);
+        fight.flow.Click("Button - Quit");
         Assert.Equal([false, false, false, true, false], fight.shown);
         Assert.Equal((1, 3), (fight.manager.previousWindowID, fight.manager.currentWindowID));
         Assert.Equal("Button - Cancel", FlowScenes.Selected?.name);
         fight.flow.Click("Button - Cancel");
         Assert.Equal([false, true, false, false, false], fight.shown);
-        Assert.Equal("Button - Quit", FlowScenes.Selected?.name);
 
         fight.flow.Click("Button - Quit");
         fight.flow.Press(Key.Escape);
         Assert.Equal([false, true, false, false, false], fight.shown);
-        Assert.Equal("Button - Quit", FlowScenes.Selected?.name);
         Assert.Equal(0f, Time.timeScale);
 
         SceneObject.Find("Player")!.GetComponent<Korvun.Profile.Player>()!.totalGameGold = 9999;
         fight.flow.Click("Button - Resume");
-        // A click on pause leaves the focus on it, and it takes none back on resume: in play the side keys tap.
-        fight.flow.host.Tap(fight.hud.pauseBtn.GetComponent<RectTransform>()!.screenRect.center);
-        fight.flow.host.Step(2);
-        Assert.Equal([false, true, false, false, false], fight.shown);
-        Assert.Equal("Button - Resume", FlowScenes.Selected?.name);
-        fight.flow.Press(Key.Escape);
-        Assert.Equal([true, false, false, false, false], fight.shown);
-        Assert.Null(FlowScenes.Selected);
         fight.flow.Click("Button - Pause");
         Assert.Equal("700g", SceneObject.Find("Text - TotalGameGold")!.GetComponent<Text>()!.text);
     }

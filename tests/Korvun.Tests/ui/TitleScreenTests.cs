@@ -276,16 +276,6 @@ public sealed class TitleScreenTests
         Assert.Equal(1, GenericWindow.manager!.currentWindowID);
         flow.host.Step();
         Assert.Equal("Slider - Music", FlowScenes.Selected!.name);
-
-        // Leaving options, by Escape or by BACK, gives the focus back to the control that opened them.
-        flow.Press(Key.Escape);
-        Assert.Equal(0, GenericWindow.manager.currentWindowID);
-        Assert.Equal("Button - Options", FlowScenes.Selected!.name);
-        flow.Press(Key.Enter);
-        flow.host.Step();
-        flow.Click("Button - Back");
-        Assert.Equal(0, GenericWindow.manager.currentWindowID);
-        Assert.Equal("Button - Options", FlowScenes.Selected!.name);
     }
 
     private static float Level(string parameter)

@@ -128,51 +128,6 @@ public sealed class WindowManagerTests
     }
 
     [Fact]
-    public void Going_back_gives_the_focus_to_the_control_left_while_it_can_take_it_and_a_fresh_open_to_the_first()
-    {
-        var (_, current) = Scenes();
-        var t = current();
-        var second = new SceneObject("Button1b");
-        second.transform.SetParent(t.windows[1].transform);
-        second.AddComponent<RectTransform>(r => r.anchoredPosition = new Vector2(300f, 120f));
-        second.AddComponent<Image>();
-        var secondButton = second.AddComponent<Button>();
-        EventSystem.current!.SetSelected(second);
-
-        t.manager.Open(0);
-        Assert.Same(t.buttons[0], Selected);
-        t.manager.Open(1);
-        Assert.Same(second, Selected);
-
-        // Down a chain and back up it: each window finds its own control again.
-        t.manager.Open(0);
-        t.manager.Open(2);
-        Assert.Null(Selected);
-        t.manager.Open(0);
-        Assert.Same(t.buttons[0], Selected);
-        t.manager.Open(1);
-        Assert.Same(second, Selected);
-
-        // A window opened afresh, not gone back to, starts from its first control.
-        t.manager.Open(2);
-        t.manager.Open(0);
-        Assert.Same(t.buttons[0], Selected);
-
-        // A control left that can no longer take the focus gives way to the first one.
-        t.manager.Open(1);
-        secondButton.interactable = false;
-        t.manager.Open(0);
-        t.manager.Open(1);
-        Assert.Same(t.buttons[1], Selected);
-        secondButton.interactable = true;
-        EventSystem.current!.SetSelected(second);
-        t.manager.Open(0);
-        second.SetActive(false);
-        t.manager.Open(1);
-        Assert.Same(t.buttons[1], Selected);
-    }
-
-    [Fact]
     public void Windows_already_hidden_are_left_alone()
     {
         var (_, current) = Scenes();
