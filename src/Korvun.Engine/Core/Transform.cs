@@ -183,26 +183,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>
-    /// Moves the world position by <paramref name="offset"/>, as setting <see cref="position"/> to its value
-    /// plus the offset does (the same arithmetic, so the same result), with the parent's mapping worked out once.
-    /// </summary>
-    internal void AddToPosition(Vector3 offset)
-    {
-        if (parent == null)
-        {
-            localPosition += offset;
-            return;
-        }
-        var toWorld = parent.localToWorld;
-        float parentZ = parent.worldZ;
-        var p = Vector2.Transform(new Vector2(position3.X, position3.Y), toWorld);
-        var value = new Vector3(p, position3.Z + parentZ) + offset;
-        Matrix3x2.Invert(toWorld, out var inverse);
-        var local = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-        localPosition = new Vector3(local, value.Z - parentZ);
-    }
-
     /// <summary>World rotation about z in degrees.</summary>
     public float rotation
     {

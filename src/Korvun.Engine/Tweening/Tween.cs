@@ -322,8 +322,7 @@ public sealed class Tween
         if (blendable)
         {
             var offset = change * eased;
-            if (kind == TweenKind.Move) transform!.AddToPosition(offset - applied);
-            else Write(Read() + (offset - applied));
+            Write(Read() + (offset - applied));
             applied = offset;
             return;
         }
