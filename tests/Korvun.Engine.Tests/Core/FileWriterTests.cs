@@ -23,15 +23,19 @@ public sealed class FileWriterTests : IDisposable
         lock (done) return [.. done];
     }
 
-    /// <summary>Posts a write that keeps the writer's thread busy until the returned gate opens.</summary>
-    private ManualResetEventSlim Hold()
+    /// <summary>
+    /// Posts a write under <paramref name="key"/> (one of its own when none is given) that keeps the writer's
+    /// thread busy until the returned gate opens, and then does <paramref name="then"/>.
+    /// </summary>
+    private ManualResetEventSlim Hold(object? key = null, Action? then = null)
     {
         var gate = new ManualResetEventSlim();
         var holding = new ManualResetEventSlim();
-        writer.Post(new object(), () =>
+        writer.Post(key ?? new object(), () =>
         {
             holding.Set();
             gate.Wait();
+            then?.Invoke();
         });
         Assert.True(holding.Wait(TimeSpan.FromSeconds(10)), "the writer's thread never took the first write");
         return gate;
@@ -89,15 +93,7 @@ public sealed class FileWriterTests : IDisposable
     public void A_write_posted_while_its_key_is_being_written_runs_again_after_it()
     {
         writer.Start();
-        var gate = new ManualResetEventSlim();
-        var writing = new ManualResetEventSlim();
-        writer.Post("save", () =>
-        {
-            writing.Set();
-            gate.Wait();
-            Note("save 1")();
-        });
-        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        var gate = Hold("save", Note("save 1"));
 
         writer.Post("save", Note("save 2"));
         gate.Set();
