@@ -50,18 +50,19 @@ public sealed class ShareSocial : Component
     private void ShareSheet(Texture texture)
     {
         PlatformServices.shareSheet.Share(ServiceLinks.storeUrl, texture, FinishedSharing);
-        // A sheet that takes the focus gives it back when it closes; one that does not leaves it where it was.
-        if (EventSystem.current?.selectedObject == null) RestoreFocus();
+        RestoreFocus();
     }
 
     private void FinishedSharing(ShareResult result)
     {
         Log.Info(result.ToString());
-        if (EventSystem.current?.selectedObject == null) RestoreFocus();
+        RestoreFocus();
     }
 
+    // A sheet that takes the focus gives it back when it closes; one that does not leaves it where it was.
     private void RestoreFocus()
     {
+        if (EventSystem.current?.selectedObject != null) return;
         if (focusBeforeShare is { destroyed: false, activeInHierarchy: true } control) EventSystem.current?.SetSelected(control);
         focusBeforeShare = null;
     }
