@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Korvun.Desktop.Tests;
 
 /// <summary>Sharing from the game-over screen in the real window, as a player who just lost a game meets it.</summary>
@@ -13,7 +11,7 @@ public sealed class ShareWindowTests : IDisposable
     private string data => Path.Combine(folder, "data");
 
     [Fact]
-    public unsafe void The_shared_picture_is_the_frame_in_which_share_was_pressed_and_lands_in_the_pictures_folder()
+    public void The_shared_picture_is_the_frame_in_which_share_was_pressed_and_lands_in_the_pictures_folder()
     {
         string pictures = Path.Combine(folder, "Pictures");
         string shot = Path.Combine(folder, "pressed.png");
@@ -29,29 +27,14 @@ public sealed class ShareWindowTests : IDisposable
         Assert.Contains("share: the link https://", run.output);
 
         var saved = Assert.Single(Directory.GetFiles(pictures, "korvun-*.png"));
-        var a = Raylib.LoadImage(saved);
-        var b = Raylib.LoadImage(shot);
-        try
+        var shotPixels = ScreenshotPixels.Read(shot, 720, 405);
+        var savedPixels = ScreenshotPixels.Read(saved, 720, 405);
+        int differing = 0;
+        for (int i = 0; i < savedPixels.Length; i++)
         {
-            Assert.Equal((720, 405), (b.Width, b.Height));
-            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-            var pa = Raylib.LoadImageColors(a);
-            var pb = Raylib.LoadImageColors(b);
-            int differing = 0;
-            for (int i = 0; i < a.Width * a.Height; i++)
-            {
-                var x = pa[i];
-                var y = pb[i];
-                if (Math.Abs(x.R - y.R) > 3 || Math.Abs(x.G - y.G) > 3 || Math.Abs(x.B - y.B) > 3) differing++;
-            }
-            Raylib.UnloadImageColors(pa);
-            Raylib.UnloadImageColors(pb);
-            Assert.True(differing < a.Width * a.Height / 1000, $"{differing} pixels differ between the shared picture and the frame");
+            int x = savedPixels[i], y = shotPixels[i];
+            if (Math.Abs((x >> 16) - (y >> 16)) > 3 || Math.Abs((x >> 8 & 0xFF) - (y >> 8 & 0xFF)) > 3 || Math.Abs((x & 0xFF) - (y & 0xFF)) > 3) differing++;
         }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
+        Assert.True(differing < savedPixels.Length / 1000, $"{differing} pixels differ between the shared picture and the frame");
     }
 }
