@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Korvun.Desktop.Tests;
 
 /// <summary>
@@ -23,7 +21,7 @@ public sealed class ScreenWindowTests : IDisposable
         Assert.True(warmUp.exitCode == 0, $"exit {warmUp.exitCode}\n{warmUp.output}\n{warmUp.error}");
 
         // Four runs of their own, side by side.
-        var runs = new Dictionary<string, Task<uint[]>>
+        var runs = new Dictionary<string, Task<int[]>>
         {
             ["select"] = Task.Run(() => Shot("select", "--scene", "CharacterSelectScreen", "--frames", "60")),
             ["intro"] = Task.Run(() => Shot("intro", "--scene", "cutScene_tarbleKid", "--frames", "240")),
@@ -55,36 +53,23 @@ public sealed class ScreenWindowTests : IDisposable
         return path;
     }
 
-    private unsafe uint[] Shot(string name, params string[] args)
+    private int[] Shot(string name, params string[] args)
     {
         string shot = Path.Combine(folder, name + ".png");
         // The screens are told apart from each other, not measured at a size, so a small window does.
         var run = KorvunProcess.Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(folder, "data-" + name), "--fixed-step", "--uncapped",
             "--window-size", KorvunProcess.SmallWindow]);
         Assert.True(run.exitCode == 0, $"{name}: exit {run.exitCode}\n{run.output}\n{run.error}");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((720, 405), (image.Width, image.Height));
-            var colors = Raylib.LoadImageColors(image);
-            var pixels = new uint[image.Width * image.Height];
-            for (int i = 0; i < pixels.Length; i++) pixels[i] = (uint)(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
-            Raylib.UnloadImageColors(colors);
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return ScreenshotPixels.Read(shot, 720, 405);
     }
 
-    private static double DifferingShare(uint[] a, uint[] b)
+    private static double DifferingShare(int[] a, int[] b)
     {
         int differing = 0;
         for (int i = 0; i < a.Length; i++)
         {
-            int d = Math.Abs((int)(a[i] >> 16) - (int)(b[i] >> 16)) + Math.Abs((int)(a[i] >> 8 & 0xFF) - (int)(b[i] >> 8 & 0xFF))
-                + Math.Abs((int)(a[i] & 0xFF) - (int)(b[i] & 0xFF));
+            int d = Math.Abs((a[i] >> 16) - (b[i] >> 16)) + Math.Abs((a[i] >> 8 & 0xFF) - (b[i] >> 8 & 0xFF))
+                + Math.Abs((a[i] & 0xFF) - (b[i] & 0xFF));
             if (d > 48) differing++;
         }
         return differing / (double)a.Length;
