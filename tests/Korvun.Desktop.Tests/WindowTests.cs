@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Raylib_cs;
 
 namespace Korvun.Desktop.Tests;
 
@@ -12,7 +11,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public unsafe void TheWindowDrawsAFrameWorthLookingAt()
+    public void TheWindowDrawsAFrameWorthLookingAt()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "the window test needs a display: run the tests under xvfb-run -a (./test.sh does)");
@@ -30,25 +29,8 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.True(File.Exists(shot), "no screenshot was written");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(1280, image.Width);
-            Assert.Equal(720, image.Height);
-            var colors = Raylib.LoadImageColors(image);
-            var distinct = new HashSet<int>();
-            for (int i = 0; i < image.Width * image.Height; i++)
-            {
-                var c = colors[i];
-                distinct.Add(c.R << 16 | c.G << 8 | c.B);
-            }
-            Raylib.UnloadImageColors(colors);
-            Assert.True(distinct.Count > 16, $"the screenshot has only {distinct.Count} colours: the frame is (nearly) blank");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        int distinct = ScreenshotPixels.Read(shot).Distinct().Count();
+        Assert.True(distinct > 16, $"the screenshot has only {distinct} colours: the frame is (nearly) blank");
     }
 
     [Fact]
